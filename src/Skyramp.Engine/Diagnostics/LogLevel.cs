@@ -1,0 +1,8 @@
+namespace Skyramp.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
