@@ -1,0 +1,345 @@
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Platform;
+using Skyramp.Engine.Storage;
+
+namespace Skyramp.Engine;
+
+/// <summary>
+/// Owns one running game: clock, input, store, scenes, backend and every scene object. Nothing in the engine is
+/// static, so several hosts (parallel tests) never share state. All calls happen on the thread that runs frames.
+/// </summary>
+public sealed partial class GameHost : IDisposable
+{
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
+    private readonly List<GameObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private double _fixedAccumulator;
+    private bool _disposed;
+
+    public GameHost(IPlatformBackend backend, IPrefsStore prefs, BuildList buildList, Log? log = null)
+    {
+        Backend = backend;
+        Prefs = prefs;
+        Log = log ?? new Log();
+        Lifecycle = new Lifecycle(this);
+        Coroutines = new CoroutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneManager(this, buildList);
+        Input = new InputState();
+        Screen = new ScreenInfo(backend);
+        Audio = new AudioSystem(backend.Audio, Log);
+        App = new Application(this);
+        Gui = new ImmediateGui();
+    }
+
+    public IPlatformBackend Backend { get; }
+
+    public IPrefsStore Prefs { get; }
+
+    public Log Log { get; }
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public AudioSystem Audio { get; }
+
+    public Application App { get; }
+
+    /// <summary>Commands of the immediate-mode GUI pass, refilled each frame.</summary>
+    public ImmediateGui Gui { get; }
+
+    /// <summary>Free-form services the game hangs on the host (ad networks, analytics, settings).</summary>
+    public Dictionary<Type, object> Services { get; } = new();
+
+    public CoroutineScheduler Coroutines { get; }
+
+    public InvokeScheduler Invokes { get; }
+
+    public FrameStage Stage { get; private set; } = FrameStage.Idle;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal bool IsInInvokeStage => Stage == FrameStage.Sequences;
+
+    internal bool IsPastEndOfFrameStage => Stage >= FrameStage.EndOfFrame;
+
+    public T GetService<T>()
+        where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"No {typeof(T).Name} service registered.");
+
+    public T? TryGetService<T>()
+        where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T service)
+        where T : class => Services[typeof(T)] = service;
+
+    public void AddSystem(object system)
+    {
+        var any = false;
+        if (system is IFixedStepSystem f)
+        {
+            _fixedSystems.Add(f);
+            any = true;
+        }
+
+        if (system is IFrameSystem u)
+        {
+            _frameSystems.Add(u);
+            any = true;
+        }
+
+        if (!any)
+        {
+            throw new ArgumentException($"{system.GetType().Name} is neither a fixed-step nor a frame system.");
+        }
+    }
+
+    public void RemoveSystem(object system)
+    {
+        if (system is IFixedStepSystem f)
+        {
+            _fixedSystems.Remove(f);
+        }
+
+        if (system is IFrameSystem u)
+        {
+            _frameSystems.Remove(u);
+        }
+    }
+
+    /// <summary>Creates an active object in the scene being built, the parent's scene, or the scene showing.</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var scene = parent?.Scene ?? _buildTarget ?? Scenes.Active ?? Scenes.Persistent;
+        var go = new GameObject(this, name, scene);
+        if (parent is null)
+        {
+            scene.AddRoot(go);
+        }
+        else
+        {
+            go.Transform.SetParent(parent.Transform, false);
+        }
+
+        return go;
+    }
+
+    /// <summary>Opens a scope in which added behaviours wait for Awake until it is disposed (for run-time spawns).</summary>
+    public DeferScope DeferAwake() => new(Lifecycle);
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go is null || go.DestroyRequested || go.IsDestroyed)
+        {
+            return;
+        }
+
+        go.DestroyRequested = true;
+        _destroyObjects.Add(go);
+    }
+
+    /// <summary>Removes one component at the end of the frame; a behaviour is disabled at once.</summary>
+    public void Destroy(Component? c)
+    {
+        if (c is null || c.DestroyRequested || c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c is Transform)
+        {
+            throw new InvalidOperationException("A transform cannot be removed; destroy the object instead.");
+        }
+
+        c.DestroyRequested = true;
+        if (c is Behaviour b)
+        {
+            Lifecycle.Deactivate(b);
+        }
+
+        _destroyComponents.Add(c);
+    }
+
+    /// <summary>Keeps a root object (the root of <paramref name="go"/>) across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.Transform;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        var obj = root.GameObject;
+        if (obj.Scene == Scenes.Persistent)
+        {
+            return;
+        }
+
+        obj.Scene.RemoveRoot(obj);
+        obj.MoveToScene(Scenes.Persistent);
+        Scenes.Persistent.AddRoot(obj);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (Scenes.Active is not null)
+        {
+            DestroySceneObjects(Scenes.Active);
+        }
+
+        DestroySceneObjects(Scenes.Persistent);
+        try
+        {
+            Prefs.Flush();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Saving preferences at shutdown failed: {e.Message}");
+        }
+    }
+
+    private Scene? _buildTarget;
+
+    internal void BuildInto(Scene scene, SceneBuilder builder)
+    {
+        var previous = _buildTarget;
+        _buildTarget = scene;
+        try
+        {
+            builder(this, scene);
+        }
+        finally
+        {
+            _buildTarget = previous;
+        }
+    }
+
+    internal void AwakeScene(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots)
+        {
+            if (root.Scene == scene)
+            {
+                Lifecycle.ActivateTree(root);
+            }
+        }
+    }
+
+    internal void DestroySceneObjects(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots)
+        {
+            DestroyNow(root);
+        }
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        if (go.ActiveInHierarchy)
+        {
+            Lifecycle.DeactivateTree(go);
+        }
+
+        CallOnDestroy(go);
+        MarkDestroyed(go);
+        if (go.Transform.Parent is { } parent)
+        {
+            parent.RemoveChildForDestroy(go.Transform);
+        }
+        else
+        {
+            go.Scene.RemoveRoot(go);
+        }
+    }
+
+    private static void CallOnDestroy(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour { IsAwake: true } b && !b.IsDestroyed)
+            {
+                b.OnDestroy();
+            }
+        }
+
+        for (var i = 0; i < go.Transform.ChildCount; i++)
+        {
+            CallOnDestroy(go.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var c in go.Components)
+        {
+            c.IsDestroyed = true;
+        }
+
+        for (var i = 0; i < go.Transform.ChildCount; i++)
+        {
+            MarkDestroyed(go.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_destroyComponents.Count == 0 && _destroyObjects.Count == 0)
+        {
+            return;
+        }
+
+        // Destroy callbacks may request more destroys; keep going until quiet.
+        for (var guard = 0; guard < 16 && (_destroyComponents.Count > 0 || _destroyObjects.Count > 0); guard++)
+        {
+            var comps = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in comps)
+            {
+                if (c.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (c is Behaviour { IsAwake: true } b)
+                {
+                    b.OnDestroy();
+                }
+
+                c.IsDestroyed = true;
+                c.GameObject.RemoveComponentForDestroy(c);
+            }
+
+            var objs = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var go in objs)
+            {
+                DestroyNow(go);
+            }
+        }
+
+        Lifecycle.RemoveDestroyed();
+        Invokes.RemoveDestroyed();
+    }
+}

@@ -1,0 +1,32 @@
+namespace Skyramp.Engine;
+
+/// <summary>A set of root objects that is loaded and unloaded as one. The persistent scene holds objects kept across loads.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Position in the build list; -1 for the persistent scene.</summary>
+    public int BuildIndex { get; }
+
+    public RenderSettings RenderSettings { get; } = new();
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    public bool IsLoaded { get; internal set; }
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    public override string ToString() => $"{Name} ({BuildIndex})";
+}

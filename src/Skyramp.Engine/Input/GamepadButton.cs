@@ -1,0 +1,17 @@
+namespace Skyramp.Engine.Input;
+
+public enum GamepadButton
+{
+    A,
+    B,
+    X,
+    Y,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
+    LeftBumper,
+    RightBumper,
+    Start,
+    Back,
+}

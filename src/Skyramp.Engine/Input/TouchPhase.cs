@@ -1,0 +1,9 @@
+namespace Skyramp.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

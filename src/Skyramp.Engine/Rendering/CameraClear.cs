@@ -1,0 +1,8 @@
+namespace Skyramp.Engine.Rendering;
+
+public enum CameraClear
+{
+    /// <summary>The scene's sky gradient.</summary>
+    Sky,
+    SolidColor,
+}

@@ -1,0 +1,7 @@
+namespace Skyramp.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,51 @@
+namespace Skyramp.Engine.Tests.Core;
+
+public class SceneLoadTests
+{
+    private static TestGame ThreeScenes() => new(
+        ("Start", (h, _) => h.CreateObject("StartThing")),
+        ("Main Menu", (h, _) => h.CreateObject("MenuThing")),
+        ("Level", (h, _) => h.CreateObject("LevelThing")));
+
+    [Fact]
+    public void SeveralLoadRequests_InOneFrame_EndInTheLast()
+    {
+        using var game = ThreeScenes();
+        game.Host.Scenes.LoadScene(2);
+        game.Host.Scenes.LoadScene(0);
+        game.Host.Scenes.LoadScene(1);
+        Assert.Equal(0, game.Host.Scenes.ActiveIndex); // nothing happens before the frame ends
+        game.Frames(1);
+        Assert.Equal(1, game.Host.Scenes.ActiveIndex);
+        Assert.NotNull(game.Host.Find("MenuThing"));
+        Assert.Null(game.Host.Find("StartThing"));
+    }
+
+    [Fact]
+    public void AsyncLoad_HoldsAtNinetyPercent_UntilActivationAllowed()
+    {
+        using var game = ThreeScenes();
+        var op = game.Host.Scenes.LoadSceneAsync("Main Menu");
+        op.AllowSceneActivation = false;
+        game.Frames(30);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Equal(0, game.Host.Scenes.ActiveIndex);
+        Assert.Null(game.Host.Find("MenuThing")); // built but not shown
+
+        op.AllowSceneActivation = true;
+        game.Frames(1);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(1, game.Host.Scenes.ActiveIndex);
+        Assert.NotNull(game.Host.Find("MenuThing"));
+    }
+
+    [Fact]
+    public void LoadScene_UnknownIndexOrName_Throws()
+    {
+        using var game = ThreeScenes();
+        Assert.Throws<ArgumentOutOfRangeException>(() => game.Host.Scenes.LoadScene(3));
+        Assert.Throws<ArgumentException>(() => game.Host.Scenes.LoadSceneAsync("main menu"));
+    }
+}
