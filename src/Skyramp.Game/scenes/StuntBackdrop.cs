@@ -1,0 +1,95 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Engine.Rendering;
+using Skyramp.Game.Content;
+
+namespace Skyramp.Game.Scenes;
+
+/// <summary>A small stunt park with sky, sun and fog, seen by a slowly orbiting camera: the backdrop of the boot screens.</summary>
+public static class StuntBackdrop
+{
+    public static GameObject Build(GameHost host, Scene scene, float orbitDegreesPerSecond = 6f)
+    {
+        var rs = scene.RenderSettings;
+        rs.SkyTop = new Color(0.16f, 0.36f, 0.78f);
+        rs.SkyHorizon = new Color(0.93f, 0.78f, 0.62f);
+        rs.SkyBottom = new Color(0.45f, 0.5f, 0.5f);
+        rs.FogColor = new Color(0.86f, 0.8f, 0.74f);
+        rs.FogStart = 90f;
+        rs.FogEnd = 420f;
+        rs.AmbientColor = new Color(0.42f, 0.44f, 0.52f);
+
+        var root = host.CreateObject("Backdrop");
+        var sun = host.CreateObject("Sun", root);
+        sun.Transform.EulerAngles = new Vector3(-38f, 35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.94f, 0.84f);
+        light.Intensity = 1.1f;
+
+        var grass = new Material("Grass", Color.White) { MainTexture = ProceduralTextures.Grass(), TextureScaleU = 60, TextureScaleV = 60, Gloss = 0f };
+        AddMesh(host, root, "Ground", MeshBuilder.Plane(1200, 1200, 12), grass, Vector3.Zero);
+
+        var road = new Material("Road", Color.White) { MainTexture = ProceduralTextures.Asphalt(), TextureScaleU = 1, TextureScaleV = 18, Gloss = 0.1f };
+        AddMesh(host, root, "Road", MeshBuilder.Plane(12, 260, 1), road, new Vector3(0, 0.02f, -40));
+
+        var stripe = new Material("RampStripes", Color.White) { MainTexture = ProceduralTextures.Stripes(new Color32(250, 196, 40), new Color32(34, 34, 40)), Gloss = 0.3f };
+        var rampRed = new Material("RampRed", new Color(0.86f, 0.2f, 0.18f)) { Gloss = 0.35f };
+        var concrete = new Material("Concrete", new Color(0.74f, 0.74f, 0.72f)) { Gloss = 0.05f };
+
+        AddMesh(host, root, "Kicker", MeshBuilder.Wedge(new Vector3(10, 3.5f, 14)), stripe, new Vector3(0, 1.75f, -20));
+        AddMesh(host, root, "Landing", MeshBuilder.Wedge(new Vector3(10, 3.5f, 18)), rampRed, new Vector3(0, 1.75f, -75), 180f);
+        AddMesh(host, root, "Platform", MeshBuilder.Box(new Vector3(10, 3.5f, 10)), concrete, new Vector3(0, 1.75f, -61));
+
+        // A ring of pillars and a banked arc give depth while the camera turns.
+        var pillar = MeshBuilder.Cylinder(1.2f, 14f, 20);
+        for (var i = 0; i < 10; i++)
+        {
+            var a = i / 10f * MathF.Tau;
+            AddMesh(host, root, "Pillar" + i, pillar, concrete, new Vector3(MathF.Cos(a) * 70f, 7f, (MathF.Sin(a) * 70f) - 40f));
+        }
+
+        var arc = new MeshBuilder();
+        for (var i = 0; i < 14; i++)
+        {
+            var a = (i / 13f * MathF.PI) - (MathF.PI / 2f);
+            var m = Matrix4x4.CreateRotationZ(0.35f) * Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * 48f, 2f, (MathF.Sin(a) * 48f) - 40f);
+            arc.Add(MeshBuilder.Box(new Vector3(14, 0.8f, 11)), m, new Color32(70, 130, 210));
+        }
+
+        AddMesh(host, root, "Banked", arc.Build("Banked"), new Material("Banked", Color.White) { Gloss = 0.3f }, Vector3.Zero);
+
+        var hills = new MeshBuilder();
+        var rng = new Random(5);
+        for (var i = 0; i < 18; i++)
+        {
+            var a = i / 18f * MathF.Tau;
+            var r = 330f + (rng.NextSingle() * 60f);
+            var h = 30f + (rng.NextSingle() * 50f);
+            hills.CurrentColor = new Color32((byte)(70 + rng.Next(30)), (byte)(110 + rng.Next(30)), (byte)(80 + rng.Next(20)));
+            hills.AddCylinder(new Vector3(MathF.Cos(a) * r, h * 0.3f, MathF.Sin(a) * r), 60f + (rng.NextSingle() * 40f), h, 10);
+        }
+
+        AddMesh(host, root, "Hills", hills.Build("Hills"), new Material("Hills", Color.White) { Gloss = 0f }, Vector3.Zero);
+
+        var pivot = host.CreateObject("CameraPivot", root);
+        pivot.Transform.Position = new Vector3(0, 0, -40);
+        var orbit = pivot.AddComponent<BackdropOrbit>();
+        orbit.DegreesPerSecond = orbitDegreesPerSecond;
+        var cam = host.CreateObject("Main Camera", pivot);
+        cam.Transform.LocalPosition = new Vector3(0, 16, 62);
+        cam.Transform.LookAt(new Vector3(0, 3, -40));
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        return root;
+    }
+
+    private static void AddMesh(GameHost host, GameObject parent, string name, Mesh mesh, Material material, Vector3 position, float yaw = 0f)
+    {
+        var go = host.CreateObject(name, parent);
+        go.Transform.Position = position;
+        go.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+    }
+}
