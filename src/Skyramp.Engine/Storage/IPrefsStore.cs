@@ -1,7 +1,19 @@
 namespace Skyramp.Engine.Storage;
 
-public interface IPrefsStore
+/// <summary>
+/// The persistent key-value preferences store. Keys are case-sensitive; a key holds one value of one
+/// type, a Set of another type replaces it and a Get of the wrong type returns the default. Every write
+/// is visible at once to every later read. Used from the main thread; <see cref="Flush"/> and
+/// <see cref="IDisposable.Dispose"/> may also come from a shutdown handler on another thread.
+/// </summary>
+public interface IPrefsStore : IDisposable
 {
+    /// <summary>Raised after a write or delete that changed the stored data, with the key.</summary>
+    event Action<string>? Changed;
+
+    /// <summary>Counts the writes and deletes that changed something; lets the host poll cheaply.</summary>
+    long Revision { get; }
+
     int GetInt(string key, int defaultValue = 0);
 
     float GetFloat(string key, float defaultValue = 0f);
@@ -10,6 +22,7 @@ public interface IPrefsStore
 
     void SetInt(string key, int value);
 
+    /// <summary>Non-finite values are refused: the old value stays and one warning is logged.</summary>
     void SetFloat(string key, float value);
 
     void SetString(string key, string value);
@@ -18,9 +31,12 @@ public interface IPrefsStore
 
     void DeleteKey(string key);
 
+    /// <summary>Writes pending changes to permanent storage now.</summary>
     void Flush();
 
-    void Tick(double realSeconds)
-    {
-    }
+    /// <summary>Called by the host once per frame with the unscaled frame time; decides when to save.</summary>
+    void Tick(double realSeconds);
+
+    /// <summary>Every entry, sorted by key (ordinal).</summary>
+    IReadOnlyList<PrefEntry> Snapshot();
 }

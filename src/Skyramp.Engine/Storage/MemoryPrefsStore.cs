@@ -1,32 +1,20 @@
+using Skyramp.Engine.Diagnostics;
+
 namespace Skyramp.Engine.Storage;
 
-public sealed class MemoryPrefsStore : IPrefsStore
+/// <summary>A store that lives only as long as the process: tests and the headless host.</summary>
+public sealed class MemoryPrefsStore : PrefsStore
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
-
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-
-    public void SetInt(string key, int value) => _values[key] = value;
-
-    public void SetFloat(string key, float value)
+    public MemoryPrefsStore(Log? log = null)
+        : base(log)
     {
-        if (float.IsFinite(value))
-        {
-            _values[key] = value;
-        }
     }
 
-    public void SetString(string key, string value) => _values[key] = value;
+    public override void Flush()
+    {
+    }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
-
-    public void DeleteKey(string key) => _values.Remove(key);
-
-    public void Flush()
+    public override void Tick(double realSeconds)
     {
     }
 }
