@@ -190,8 +190,8 @@ public sealed class FilePrefsStore : PrefsStore
             }
 
             _failedSaves++;
+            // A partial temp file is left alone: it is a few kilobytes and the next save truncates it.
             _waitForChangeBeforeRetry = true;
-            TryDelete(TempPath);
             return;
         }
 
@@ -287,18 +287,6 @@ public sealed class FilePrefsStore : PrefsStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error("prefs: " + path + " is damaged (" + problem + ") and could not be kept aside as " + target + " (" + PrefsFile.OneLine(ex.Message) + "); went on without it");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A stale temp file is overwritten by the next save.
         }
     }
 }

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.NetworkInformation;
+using Microsoft.Extensions.Time.Testing;
+using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Platform;
+
+namespace Skyramp.Engine.Tests.Platform;
+
+public sealed class NetworkReachabilityTests
+{
+    [Theory]
+    [InlineData("127.0.0.1", false)]
+    [InlineData("127.8.9.10", false)]
+    [InlineData("::1", false)]
+    [InlineData("0.0.0.0", false)]
+    [InlineData("::", false)]
+    [InlineData("169.254.10.20", false)]
+    [InlineData("fe80::fc:ff:fe00:1", false)]
+    [InlineData("192.168.1.20", true)]
+    [InlineData("10.0.0.1", true)]
+    [InlineData("93.184.216.34", true)]
+    [InlineData("2001:db8::1", true)]
+    [InlineData("fd00::2", true)]
+    public void IsRoutable_RejectsLoopbackUnspecifiedAndLinkLocal(string address, bool routable)
+    {
+        Assert.Equal(routable, NetworkReachability.IsRoutable(IPAddress.Parse(address)));
+    }
+
+    [Theory]
+    [InlineData(OperationalStatus.Up, NetworkInterfaceType.Ethernet, true)]
+    [InlineData(OperationalStatus.Up, NetworkInterfaceType.Wireless80211, true)]
+    [InlineData(OperationalStatus.Unknown, NetworkInterfaceType.Tunnel, true)]
+    [InlineData(OperationalStatus.Up, NetworkInterfaceType.Loopback, false)]
+    [InlineData(OperationalStatus.Down, NetworkInterfaceType.Ethernet, false)]
+    [InlineData(OperationalStatus.Dormant, NetworkInterfaceType.Wireless80211, false)]
+    [InlineData(OperationalStatus.NotPresent, NetworkInterfaceType.Ethernet, false)]
+    public void IsCandidate_WantsAnInterfaceThatIsUpAndNotLoopback(OperationalStatus status, NetworkInterfaceType type, bool candidate)
+    {
+        Assert.Equal(candidate, NetworkReachability.IsCandidate(status, type));
+    }
+
+    [Fact]
+    public void IsReachable_ProbesOncePerCacheTime_AndNotAtAllWhenForcedOffline()
+    {
+        var clock = new FakeTimeProvider();
+        var probes = 0;
+        var online = true;
+        var reachability = new NetworkReachability(clock: clock, probe: () =>
+        {
+            probes++;
+            return online;
+        });
+
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.True(reachability.IsReachable);
+        }
+
+        online = false;
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(reachability.IsReachable);
+        clock.Advance(TimeSpan.FromSeconds(0.6));
+        Assert.False(reachability.IsReachable);
+        Assert.Equal(2, probes);
+
+        online = true;
+        reachability.ForceOffline = true;
+        clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.False(reachability.IsReachable);
+        Assert.Equal(2, probes);
+    }
+
+    [Fact]
+    public void IsReachable_IsFalseWithOneWarning_WhenInterfacesCannotBeListed()
+    {
+        var sink = new MemoryLogSink();
+        var clock = new FakeTimeProvider();
+        var reachability = new NetworkReachability(new Log(sink), clock, () => throw new NetworkInformationException(13));
+
+        Assert.False(reachability.IsReachable);
+        clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.False(reachability.IsReachable);
+
+        Assert.Equal(LogLevel.Warning, Assert.Single(sink.Lines).Level);
+    }
+
+    [Fact]
+    public void ProbeInterfaces_IsCheap_OnThisMachine()
+    {
+        NetworkReachability.ProbeInterfaces();
+        var watch = Stopwatch.StartNew();
+        NetworkReachability.ProbeInterfaces();
+        Assert.True(watch.ElapsedMilliseconds < 200, $"probe took {watch.ElapsedMilliseconds} ms");
+    }
+}
