@@ -7,8 +7,8 @@ namespace Skyramp.Engine.Storage;
 /// The game's store: prefs.json in the data folder. A save writes a temp file, flushes it to disk,
 /// swaps it in atomically (the previous file stays as prefs.json.bak) and flushes the folder, so a kill
 /// or power cut leaves either the old or the new file, never a broken one.
-/// When to save: <see cref="Tick"/> saves about <see cref="SaveDelaySeconds"/> of real time after the
-/// first unsaved change, or on the next tick after a write to an important key (coins, purchases,
+/// When to save: <see cref="Tick"/> (given the current real time) saves about <see cref="SaveDelaySeconds"/>
+/// after the first unsaved change, or on the next tick after a write to an important key (coins, purchases,
 /// unlocks, rewards); <see cref="Flush"/> and <see cref="PrefsStore.Dispose()"/> save at once.
 /// Opening never throws for anything found on disk: a damaged file is kept aside as
 /// prefs.json.corrupt-&lt;UTC time&gt; with one error line, then the backup or the defaults are used.
@@ -24,7 +24,8 @@ public sealed class FilePrefsStore : PrefsStore
     private bool _dirty;
     private bool _urgent;
     private bool _waitForChangeBeforeRetry;
-    private double _unsavedSeconds;
+    private double _lastTick = double.NaN;
+    private double _dirtySince = double.NaN;
     private int _failedSaves;
 
     public FilePrefsStore(string folder, Log? log = null, TimeProvider? clock = null)
@@ -90,19 +91,26 @@ public sealed class FilePrefsStore : PrefsStore
 
     public override void Tick(double realSeconds)
     {
+        if (!double.IsFinite(realSeconds))
+        {
+            return;
+        }
+
         lock (Gate)
         {
+            _lastTick = realSeconds;
             if (!_dirty || _waitForChangeBeforeRetry)
             {
                 return;
             }
 
-            if (realSeconds > 0 && double.IsFinite(realSeconds))
+            // A change before the first tick, or a clock that was reset, starts the wait now.
+            if (double.IsNaN(_dirtySince) || realSeconds < _dirtySince)
             {
-                _unsavedSeconds += realSeconds;
+                _dirtySince = realSeconds;
             }
 
-            if (_urgent || _unsavedSeconds >= SaveDelaySeconds)
+            if (_urgent || realSeconds - _dirtySince >= SaveDelaySeconds)
             {
                 Save();
             }
@@ -129,8 +137,9 @@ public sealed class FilePrefsStore : PrefsStore
     {
         if (!_dirty)
         {
+            // Changes happen between ticks; the last tick is the closest known time before this one.
             _dirty = true;
-            _unsavedSeconds = 0;
+            _dirtySince = _lastTick;
         }
 
         _waitForChangeBeforeRetry = false;
@@ -204,7 +213,7 @@ public sealed class FilePrefsStore : PrefsStore
         _dirty = false;
         _urgent = false;
         _waitForChangeBeforeRetry = false;
-        _unsavedSeconds = 0;
+        _dirtySince = double.NaN;
         SaveCount++;
     }
 

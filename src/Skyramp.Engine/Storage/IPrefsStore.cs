@@ -34,7 +34,10 @@ public interface IPrefsStore : IDisposable
     /// <summary>Writes pending changes to permanent storage now.</summary>
     void Flush();
 
-    /// <summary>Called by the host once per frame with the unscaled frame time; decides when to save.</summary>
+    /// <summary>
+    /// Called by the host once per frame with the current real (unscaled, monotonic) time in seconds,
+    /// such as the time since start; the store decides here whether to save.
+    /// </summary>
     void Tick(double realSeconds);
 
     /// <summary>Every entry, sorted by key (ordinal).</summary>

@@ -86,40 +86,48 @@ public sealed class FilePrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Tick_SavesAfterHalfASecond_AndAtOnceAfterImportantWrites()
+    public void Tick_SavesHalfASecondAfterTheFirstChange_AndAtOnceAfterImportantWrites()
     {
         using var store = Open();
         store.AddImportantKey("TotalCoins");
         store.AddImportantPrefix("Car");
 
+        // A change before the first tick waits from that tick.
         store.SetFloat("ViewDistance", 3f);
-        store.Tick(0.2);
+        store.Tick(10.0);
+        store.Tick(10.2);
         store.Tick(double.NaN);
-        store.Tick(-5);
-        store.Tick(0.2);
+        store.Tick(10.4);
         Assert.Equal(0, store.SaveCount);
         store.SetInt("ShowFPS", 3);
-        store.Tick(0.15);
+        store.Tick(10.55);
         Assert.Equal(1, store.SaveCount);
         Assert.Equal(3f, ReadBack("ViewDistance"));
         Assert.Equal(3, ReadBackInt("ShowFPS"));
 
         store.SetInt("TotalCoins", 8500);
-        store.Tick(0);
+        store.Tick(10.56);
         Assert.Equal(2, store.SaveCount);
         Assert.Equal(8500, ReadBackInt("TotalCoins"));
 
         store.SetInt("Car0Body3", 1);
-        store.Tick(0.001);
+        store.Tick(10.57);
         store.SetInt("car1", 1);
-        store.Tick(0.001);
+        store.Tick(10.58);
         Assert.Equal(3, store.SaveCount);
+
+        // A clock that starts again from zero restarts the wait instead of saving at once or never.
+        store.Tick(0.1);
+        store.Tick(0.5);
+        Assert.Equal(3, store.SaveCount);
+        store.Tick(0.61);
+        Assert.Equal(4, store.SaveCount);
 
         // Writing what is already stored is not a change.
         store.SetInt("TotalCoins", 8500);
-        store.Tick(0);
-        Assert.Equal(3, store.SaveCount);
-        Assert.True(store.IsDirty);
+        store.Tick(100);
+        Assert.Equal(4, store.SaveCount);
+        Assert.False(store.IsDirty);
     }
 
     [Fact]
@@ -150,13 +158,13 @@ public sealed class FilePrefsStoreTests : IDisposable
         store.AddImportantPrefix("Car");
         store.SaveDelaySeconds = 1e9;
         store.SetInt("Level", -1);
-        store.Tick(0.016);
+        store.Tick(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
         {
-            store.Tick(0.016);
+            store.Tick(i * 0.016);
             store.SetInt("Level", i);
-            store.Tick(0.016);
+            store.Tick((i * 0.016) + 0.008);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -180,7 +188,7 @@ public sealed class FilePrefsStoreTests : IDisposable
         store.Tick(1);
         store.Flush();
         store.SetInt("TotalCoins", 3000);
-        store.Tick(0);
+        store.Tick(2);
 
         Assert.True(store.LastSaveFailed);
         Assert.Equal(0, store.SaveCount);
