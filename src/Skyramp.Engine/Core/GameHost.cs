@@ -33,6 +33,7 @@ public sealed partial class GameHost : IDisposable
         Audio = new AudioSystem(backend.Audio, Log);
         App = new Application(this);
         Gui = new ImmediateGui();
+        UI.EventSystem.Install(this);
     }
 
     public IPlatformBackend Backend { get; }

@@ -1,0 +1,304 @@
+using System.Numerics;
+
+namespace Skyramp.Engine.UI;
+
+public sealed partial class EventSystem
+{
+    private readonly List<UiLayer> _layers = new();
+    private int _layerCount;
+    private bool _drawing;
+    private int _screenW;
+    private int _screenH;
+
+    /// <summary>The layers of the last layout pass, bottom first.</summary>
+    public int LayerCount => _layerCount;
+
+    public UiLayer GetLayer(int index) => (uint)index < (uint)_layerCount ? _layers[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>
+    /// Lays out every canvas for the window as it is now, rebuilds the meshes of changed widgets, and fills the
+    /// layers' draw steps. Called by the backend at drawing; returns the number of layers.
+    /// </summary>
+    public int BuildDrawList()
+    {
+        RunLayout(true);
+        return _layerCount;
+    }
+
+    /// <summary>Lays out every canvas now (tests and tools; the frame does it before Update and at drawing).</summary>
+    public void Layout() => RunLayout(false);
+
+    private void RunLayout(bool drawing)
+    {
+        _drawing = drawing;
+        LayoutStamp++;
+        _layerCount = 0;
+        _screenW = Math.Max(1, _host.Screen.Width);
+        _screenH = Math.Max(1, _host.Screen.Height);
+        var full = new Rect(0, 0, _screenW, _screenH);
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsActiveAndEnabled || HasCanvasAbove(canvas))
+            {
+                continue;
+            }
+
+            var scale = canvas.ComputeScale(_screenW, _screenH);
+            canvas.ScaleFactor = scale;
+            var rt = canvas.RectTransform;
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.Zero;
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            var size = new Vector2(_screenW / scale, _screenH / scale);
+            rt.SizeDelta = size;
+            rt.AnchoredPosition = size * 0.5f;
+            rt.Place(new Vector2(_screenW * 0.5f, _screenH * 0.5f), new Vector2(scale, scale), size, LayoutStamp);
+            var layer = NextLayer(canvas, canvas.SortOrder, canvas.EnableSequence);
+            var state = new WalkState(1f, true, true, full, scale);
+            VisitNode(canvas.GameObject, rt, state, layer);
+        }
+
+        SortLayers();
+    }
+
+    private static bool HasCanvasAbove(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private UiLayer NextLayer(Canvas canvas, int sortOrder, long sequence)
+    {
+        if (_layerCount == _layers.Count)
+        {
+            _layers.Add(new UiLayer());
+        }
+
+        var layer = _layers[_layerCount++];
+        layer.Reset(canvas, sortOrder, sequence);
+        return layer;
+    }
+
+    private void SortLayers()
+    {
+        // Insertion sort: few layers, stable, no allocation.
+        for (var i = 1; i < _layerCount; i++)
+        {
+            var x = _layers[i];
+            var j = i - 1;
+            while (j >= 0 && (_layers[j].SortOrder > x.SortOrder || (_layers[j].SortOrder == x.SortOrder && _layers[j].Sequence > x.Sequence)))
+            {
+                _layers[j + 1] = _layers[j];
+                j--;
+            }
+
+            _layers[j + 1] = x;
+        }
+    }
+
+    /// <summary>Handles the node's own widgets, then its children; <paramref name="rt"/> is already placed.</summary>
+    private void VisitNode(GameObject go, RectTransform rt, WalkState state, UiLayer layer)
+    {
+        var comps = go.Components;
+        var pushedClip = false;
+        var outerClip = state.Clip;
+        Selectable? selectable = null;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup group:
+                    state = state with
+                    {
+                        Alpha = state.Alpha * group.Alpha,
+                        Interactable = state.Interactable && group.Interactable,
+                        BlocksRaycasts = state.BlocksRaycasts && group.BlocksRaycasts,
+                    };
+                    break;
+                case RectMask2D:
+                    state = state with { Clip = Selectable.Intersect(state.Clip, rt.ScreenRect) };
+                    pushedClip = true;
+                    break;
+            }
+        }
+
+        if (pushedClip && _drawing)
+        {
+            layer.ItemList.Add(new UiDrawItem(UiDrawKind.PushClip, null, default, default, 1f, state.Clip, rt.ScreenRect));
+        }
+
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Graphic g when g.IsActiveAndEnabled:
+                    AddGraphic(g, rt, state, layer);
+                    break;
+                case Selectable s when s.IsActiveAndEnabled:
+                    s.GroupsAllow = state.Interactable;
+                    s.LayoutStamp = LayoutStamp;
+                    s.Clip = state.Clip;
+                    layer.Selectables.Add(s);
+                    selectable = s;
+                    break;
+            }
+        }
+
+        VisitChildren(go, rt, state, layer);
+
+        if (_drawing && selectable is not null && selectable == CurrentSelected && FocusVisible && state.Alpha > 0.01f)
+        {
+            layer.ItemList.Add(new UiDrawItem(UiDrawKind.FocusRing, null, rt.ScreenPivot, rt.PixelScale, state.Alpha, state.Clip, rt.ScreenRect));
+        }
+
+        if (pushedClip && _drawing)
+        {
+            layer.ItemList.Add(new UiDrawItem(UiDrawKind.PopClip, null, default, default, 1f, outerClip, rt.ScreenRect));
+        }
+    }
+
+    private void VisitChildren(GameObject go, RectTransform rt, WalkState state, UiLayer layer)
+    {
+        var t = go.Transform;
+        var grid = go.GetComponent<GridLayoutGroup>();
+        var gridCount = 0;
+        if (grid is not null)
+        {
+            gridCount = CountLayoutChildren(t);
+        }
+
+        var gridIndex = 0;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveSelf || child.IsDestroyed)
+            {
+                continue;
+            }
+
+            var crt = child.GetComponent<RectTransform>();
+            if (crt is null)
+            {
+                // A plain object inside a canvas shares its parent's rectangle.
+                VisitNode(child, rt, state, layer);
+                continue;
+            }
+
+            ApplyFitter(child, crt, rt.Size, state.CanvasScale);
+            var scale3 = child.Transform.LocalScale;
+            var pixelScale = rt.PixelScale * new Vector2(scale3.X, scale3.Y);
+            Vector2 size;
+            Vector2 pivotLocal;
+            if (grid is not null)
+            {
+                size = grid.CellSize;
+                pivotLocal = grid.CellMin(gridIndex++, gridCount, rt.Size, rt.Pivot) + (size * crt.Pivot);
+            }
+            else
+            {
+                var parentMin = -rt.Pivot * rt.Size;
+                var aMin = parentMin + (crt.AnchorMin * rt.Size);
+                var aMax = parentMin + (crt.AnchorMax * rt.Size);
+                size = Vector2.Max(Vector2.Zero, aMax - aMin + crt.SizeDelta);
+                pivotLocal = aMin + ((aMax - aMin) * crt.Pivot) + crt.AnchoredPosition;
+            }
+
+            crt.Place(rt.LocalToScreen(pivotLocal), pixelScale, size, LayoutStamp);
+            var childLayer = layer;
+            var childState = state;
+            if (child.GetComponent<Canvas>() is { OverrideSorting: true } nested && nested.IsActiveAndEnabled)
+            {
+                childLayer = NextLayer(nested, nested.SortOrder, nested.EnableSequence);
+                childState = state with { Clip = new Rect(0, 0, _screenW, _screenH) };
+            }
+
+            VisitNode(child, crt, childState, childLayer);
+        }
+    }
+
+    private static int CountLayoutChildren(Transform t)
+    {
+        var n = 0;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i).GameObject;
+            if (c.ActiveSelf && !c.IsDestroyed && c.GetComponent<RectTransform>() is not null)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private static void ApplyFitter(GameObject go, RectTransform rt, Vector2 parentSize, float canvasScale)
+    {
+        var fitter = go.GetComponent<ContentSizeFitter>();
+        if (fitter is null)
+        {
+            return;
+        }
+
+        var anchorSpan = (rt.AnchorMax - rt.AnchorMin) * parentSize;
+        var width = anchorSpan.X + rt.SizeDelta.X;
+        var preferred = new Vector2(width, anchorSpan.Y + rt.SizeDelta.Y);
+        if (go.GetComponent<GridLayoutGroup>() is { } grid)
+        {
+            var count = CountLayoutChildren(go.Transform);
+            var cols = grid.Columns(count, width);
+            preferred = new Vector2(
+                grid.Padding.Left + grid.Padding.Right + (cols * grid.CellSize.X) + (Math.Max(0, cols - 1) * grid.Spacing.X),
+                grid.PreferredHeight(count, width));
+        }
+        else if (go.GetComponent<Text>() is { } text && text.IsActiveAndEnabled)
+        {
+            text.EnsureMesh(new Vector2(width, anchorSpan.Y + rt.SizeDelta.Y), canvasScale);
+            preferred = new Vector2(text.PreferredWidth, text.PreferredHeight);
+        }
+
+        var sd = rt.SizeDelta;
+        if (fitter.HorizontalFit == FitMode.PreferredSize)
+        {
+            sd.X = preferred.X - anchorSpan.X;
+        }
+
+        if (fitter.VerticalFit == FitMode.PreferredSize)
+        {
+            sd.Y = preferred.Y - anchorSpan.Y;
+        }
+
+        rt.SizeDelta = sd;
+    }
+
+    private void AddGraphic(Graphic g, RectTransform rt, WalkState state, UiLayer layer)
+    {
+        var rect = rt.ScreenRect;
+        var clipped = Selectable.Intersect(rect, state.Clip);
+        var onScreen = (clipped.Width > 0f && clipped.Height > 0f) || (g is Text && state.Clip.Contains(rt.ScreenPivot));
+        var alpha = state.Alpha * g.Color.A * g.Tint.A;
+        if (onScreen && alpha > 0.002f)
+        {
+            g.VisibleStamp = LayoutStamp;
+            if (_drawing)
+            {
+                g.EnsureMesh(rt.Size, state.CanvasScale);
+                layer.ItemList.Add(new UiDrawItem(UiDrawKind.Mesh, g, rt.ScreenPivot, rt.PixelScale, state.Alpha, state.Clip, rect));
+            }
+        }
+
+        if (g.RaycastTarget && state.BlocksRaycasts && onScreen)
+        {
+            layer.Targets.Add(new RaycastEntry(g, rect, state.Clip));
+        }
+    }
+
+    private readonly record struct WalkState(float Alpha, bool Interactable, bool BlocksRaycasts, Rect Clip, float CanvasScale);
+}

@@ -1,0 +1,9 @@
+namespace Skyramp.Engine.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+}
