@@ -1,0 +1,39 @@
+using Skyramp.Engine;
+using Skyramp.Engine.Storage;
+using Skyramp.Game.Core;
+using Skyramp.Game.Scenes;
+
+namespace Skyramp.Game;
+
+/// <summary>What the program needs from the game: the build list, the components kept across scenes, store policy.</summary>
+public static class GameSetup
+{
+    /// <summary>Indices 0 to 2 are the game's scenes; named development scenes follow.</summary>
+    public static BuildList CreateBuildList()
+    {
+        var list = new BuildList()
+            .Add(SceneTable.StartName, StartScene.Build)
+            .Add(SceneTable.MainMenuName, MenuPlaceholderScene.Build)
+            .Add(SceneTable.LevelName, LevelPlaceholderScene.Build);
+        return list;
+    }
+
+    /// <summary>Creates the components that live across scenes, once per run, before the first scene loads.</summary>
+    public static void CreatePersistent(GameHost host)
+    {
+    }
+
+    /// <summary>Coins, purchases, unlocks and rewards are saved the moment they change.</summary>
+    public static void ConfigureStore(FilePrefsStore store)
+    {
+        foreach (var key in PrefKeys.ImportantKeys)
+        {
+            store.AddImportantKey(key);
+        }
+
+        foreach (var prefix in PrefKeys.ImportantPrefixes)
+        {
+            store.AddImportantPrefix(prefix);
+        }
+    }
+}

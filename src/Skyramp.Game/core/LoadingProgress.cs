@@ -1,0 +1,65 @@
+using System.Globalization;
+using Skyramp.Engine;
+using Skyramp.Engine.UI;
+
+namespace Skyramp.Game.Core;
+
+/// <summary>
+/// A loading bar that counts 0% up to <see cref="PeakValue"/> one percent every 0.05 s of game time and, once the bar
+/// is exactly full, loads <see cref="nextScene"/>. A peak below 100 never fills the bar, so nothing loads.
+/// </summary>
+public sealed class LoadingProgress : Behaviour
+{
+    /// <summary>Highest percentage the count shows; screens that load set it to at least 100.</summary>
+    public float PeakValue = 99f;
+
+    /// <summary>Seconds of game time from creation to the first tick.</summary>
+    public float FunWait;
+
+    public Slider? LoadingLine;
+
+    /// <summary>Build index loaded when the bar is full.</summary>
+    public int nextScene;
+
+    private int loop;
+
+    private Text? _text;
+
+    protected override void Awake()
+    {
+        _text = GetComponent<Text>();
+        Invoke(nameof(LoadingProcessCall), FunWait);
+    }
+
+    public void LoadingProcessCall()
+    {
+        if (PeakValue < loop)
+        {
+            return;
+        }
+
+        _text?.Value = loop.ToString(CultureInfo.InvariantCulture) + "%";
+        if (LoadingLine is not null)
+        {
+            LoadingLine.Value = loop / 100f;
+        }
+
+        loop++;
+        Invoke(nameof(LoadingProcessCall), 0.05f);
+    }
+
+    protected override void Update()
+    {
+        if (LoadingLine is not null && LoadingLine.Value == 1.0f)
+        {
+            Host.Scenes.LoadScene(nextScene);
+            Host.Destroy(this);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        _text?.Value = "Scene Loaded";
+        Enabled = false;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Engine.UI;
+using Skyramp.Game.Core;
+
+namespace Skyramp.Game.Scenes;
+
+/// <summary>Build index 0: the splash screen over the stunt park.</summary>
+public static class StartScene
+{
+    public static void Build(GameHost host, Scene scene)
+    {
+        StuntBackdrop.Build(host, scene, orbitDegreesPerSecond: 5f);
+        var canvas = UIFactory.Canvas(host, "SplashCanvas").GameObject;
+        BootUi.Title(host, canvas, "SKYRAMP", "Stunt driving over the clouds");
+
+        var prompt = UIFactory.Text(host, "PromptText", canvas, "Loading...", 52, Color.White);
+        prompt.Bold = true;
+        prompt.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1000f, 80f));
+        prompt.GameObject.AddComponent<PromptPulse>();
+
+        var footer = UIFactory.Text(host, "Footer", canvas, "Keyboard, mouse or gamepad  \u00b7  F11 fullscreen", 28, new Color(0.85f, 0.88f, 0.94f, 0.85f));
+        footer.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1200f, 50f));
+
+        var splash = host.CreateObject("Splash").AddComponent<SplashScript>();
+        splash.TimeToLoadScene = 1f;
+        splash.m_Text = prompt;
+    }
+}

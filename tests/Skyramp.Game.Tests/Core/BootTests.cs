@@ -1,0 +1,119 @@
+using Skyramp.Engine;
+using Skyramp.Engine.UI;
+using Skyramp.Game.Core;
+
+namespace Skyramp.Game.Tests.Core;
+
+public class BootTests
+{
+    [Fact]
+    public void Splash_TapBeforeReady_DoesNothing_FirstTapAfterPrompt_OpensMenu()
+    {
+        using var game = new GameFixture();
+        game.Frames(2);
+        game.Backend.Click(new(640, 360));
+        game.Frames(2);
+        Assert.Equal(0, game.Host.Scenes.ActiveIndex);
+        Assert.False(game.Shows("Click to continue"));
+
+        Assert.True(game.RunUntil(() => game.Shows("Click to continue"), 5));
+        game.Frames(30);
+        Assert.Equal(0, game.Host.Scenes.ActiveIndex); // no timeout: it waits for the player
+
+        game.Backend.Click(new(640, 360));
+        game.Frames(1);
+        Assert.Equal(SceneTable.MainMenu, game.Host.Scenes.ActiveIndex);
+        Assert.Null(game.Host.Find("Splash"));
+    }
+
+    [Fact]
+    public void Splash_SetsTimeScaleToOne_WhenCreated()
+    {
+        using var game = new GameFixture(startScene: 1);
+        game.Host.Time.TimeScale = 0.00001f;
+        game.Host.Scenes.LoadScene(0);
+        game.Frames(1);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+    }
+
+    private static BuildList LoaderScenes(float peak, bool timedLoader = false) => new BuildList()
+        .Add("Loader", (h, _) =>
+        {
+            var canvas = UIFactory.Canvas(h, "C").GameObject;
+            var bar = UIFactory.Slider(h, "Bar", canvas, 0, 1, 0);
+            var text = UIFactory.Text(h, "Pct", canvas, "");
+            var lp = text.GameObject.AddComponent<LoadingProgress>();
+            lp.PeakValue = peak;
+            lp.LoadingLine = bar;
+            lp.nextScene = 1;
+            if (timedLoader)
+            {
+                lp.Enabled = false;
+                h.CreateObject("Timed").AddComponent<Loading_Next_Scene>().LoadingScene = 1;
+            }
+        })
+        .Add("Target", (h, _) => h.CreateObject("TargetThing"));
+
+    [Fact]
+    public void LoadingProgress_Peak100_LoadsAboutFiveSecondsAfterFirstTick_AndSaysSceneLoaded()
+    {
+        using var game = new GameFixture(buildList: LoaderScenes(100));
+        var text = game.Host.Find("Pct")!.GetComponent<Text>()!;
+        string? lastBeforeSwitch = null;
+        var frames = 0;
+        while (game.Host.Scenes.ActiveIndex == 0 && frames < 600)
+        {
+            lastBeforeSwitch = text.Value;
+            game.Frames(1);
+            frames++;
+        }
+
+        Assert.Equal(1, game.Host.Scenes.ActiveIndex);
+        Assert.InRange(frames / 60.0, 5.0, 5.1);
+        Assert.Equal("100%", lastBeforeSwitch);
+        Assert.Equal("Scene Loaded", text.Value); // written when the component was removed, before the switch
+    }
+
+    [Fact]
+    public void LoadingProgress_Peak99_StopsAt99Percent_AndNeverLoads()
+    {
+        using var game = new GameFixture(buildList: LoaderScenes(99));
+        game.Seconds(8);
+        Assert.Equal(0, game.Host.Scenes.ActiveIndex);
+        Assert.Equal("99%", game.Host.Find("Pct")!.GetComponent<Text>()!.Value);
+        Assert.Equal(0.99f, game.Host.Find("Bar")!.GetComponent<Slider>()!.Value, 4);
+    }
+
+    [Fact]
+    public void LoadingProgress_UnderTinyTimeScale_CountsAtTheSameFraction()
+    {
+        using var game = new GameFixture(buildList: LoaderScenes(100));
+        game.Host.Time.TimeScale = 0.5f;
+        game.Seconds(1);
+        var shown = int.Parse(game.Host.Find("Pct")!.GetComponent<Text>()!.Value.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 9, 11); // half speed: ~10 ticks in a second instead of ~20
+    }
+
+    [Fact]
+    public void LoadingNextScene_LoadsThreeSecondsOfGameTimeAfterCreation()
+    {
+        using var game = new GameFixture(buildList: LoaderScenes(100, timedLoader: true));
+        game.Seconds(2.95);
+        Assert.Equal(0, game.Host.Scenes.ActiveIndex);
+        game.Seconds(0.1);
+        Assert.Equal(1, game.Host.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void MenuPlaceholder_DriveButton_GoesThroughLoadingScreen_ToLevelScene()
+    {
+        using var game = new GameFixture(startScene: 1);
+        game.Frames(2);
+        var play = game.Host.Find("PlayButton")!.GetComponent<Button>()!;
+        Assert.True(play.TryGetScreenPoint(out var p), "no point");
+        game.Backend.Click(p);
+        game.Frames(2);
+        Assert.True(game.Shows("%"), "no percent");
+        Assert.True(game.RunUntil(() => game.Host.Scenes.ActiveIndex == SceneTable.Level, 7));
+    }
+}
