@@ -40,6 +40,9 @@ public sealed partial class EventSystem : IFrameSystem
     /// <summary>Bumped when the font provider changes, so every text rebuilds once.</summary>
     public int FontVersion { get; private set; }
 
+    /// <summary>Makes every text rebuild its glyphs once (the backend dropped atlases).</summary>
+    public void InvalidateFonts() => FontVersion++;
+
     /// <summary>The number of the last layout pass.</summary>
     public long LayoutStamp { get; private set; }
 

@@ -1,0 +1,344 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyramp.Engine;
+using Skyramp.Engine.UI;
+using EngineColor = Skyramp.Engine.Color;
+using EngineTexture = Skyramp.Engine.Rendering.Texture2D;
+
+namespace Skyramp.Backend.Raylib.Ui;
+
+/// <summary>
+/// Draws the interface after the 3D pass: every canvas layer's draw list (widget meshes as textured, vertex-coloured
+/// triangles; scissor clips; the focus ring), then the immediate-mode GUI labels. Text glyphs come from
+/// <see cref="UiFonts"/> at the exact pixel size drawn and land on whole pixels. Textures of sprites are uploaded once
+/// and again only when their version changes. Call <see cref="Draw"/> between BeginDrawing and EndDrawing, in 2D.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const int TrianglesPerBatch = 1024;
+    private readonly Dictionary<EngineTexture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
+    private UiFonts? _fonts;
+    private GameHost? _host;
+
+    public void Draw(GameHost host)
+    {
+        var es = EventSystem.For(host);
+        if (_fonts is null || _host != host)
+        {
+            _fonts?.Dispose();
+            _host = host;
+            _fonts = new UiFonts(host.Log);
+            _fonts.Evicted += es.InvalidateFonts;
+            es.Fonts = _fonts;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var layers = es.BuildDrawList();
+        var clipped = false;
+        for (var l = 0; l < layers; l++)
+        {
+            var items = es.GetLayer(l).Items;
+            for (var i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                switch (item.Kind)
+                {
+                    case UiDrawKind.Mesh:
+                        DrawMesh(item);
+                        break;
+                    case UiDrawKind.PushClip:
+                        SetClip(item.Clip, host, ref clipped);
+                        break;
+                    case UiDrawKind.PopClip:
+                        SetClip(item.Clip, host, ref clipped);
+                        break;
+                    case UiDrawKind.FocusRing:
+                        DrawFocusRing(item);
+                        break;
+                }
+            }
+
+            if (clipped)
+            {
+                Raylib_cs.Raylib.EndScissorMode();
+                clipped = false;
+            }
+        }
+
+        DrawLabels(host);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+        {
+            Raylib_cs.Raylib.UnloadTexture(t.Texture);
+        }
+
+        _textures.Clear();
+        _fonts?.Dispose();
+        _fonts = null;
+    }
+
+    private static void SetClip(Rect clip, GameHost host, ref bool clipped)
+    {
+        var full = clip.X <= 0f && clip.Y <= 0f && clip.XMax >= host.Screen.Width && clip.YMax >= host.Screen.Height;
+        if (full)
+        {
+            if (clipped)
+            {
+                Raylib_cs.Raylib.EndScissorMode();
+                clipped = false;
+            }
+
+            return;
+        }
+
+        var x = (int)MathF.Floor(clip.X);
+        var y = (int)MathF.Floor(clip.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(clip.YMax) - y);
+        Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+        clipped = true;
+    }
+
+    private void DrawMesh(in UiDrawItem item)
+    {
+        var g = item.Graphic!;
+        var verts = g.MeshVertices;
+        var idx = g.MeshIndices;
+        if (idx.Length == 0)
+        {
+            return;
+        }
+
+        uint tex;
+        if (g.Atlas is { } atlas)
+        {
+            if (atlas.BackendData is not RaylibFont font)
+            {
+                return;
+            }
+
+            tex = font.Font.Texture.Id;
+        }
+        else
+        {
+            tex = g.MainTexture is { } t ? TextureId(t) : Rlgl.GetTextureIdDefault();
+        }
+
+        var tint = g.Tint;
+        var alpha = item.Alpha;
+        var snap = g.SnapToPixels;
+        var o = item.Origin;
+        var s = item.Scale;
+        if (snap)
+        {
+            o = new Vector2(MathF.Round(o.X), MathF.Round(o.Y));
+        }
+
+        Rlgl.SetTexture(tex);
+        var n = 0;
+        Rlgl.CheckRenderBatchLimit(Math.Min(idx.Length, TrianglesPerBatch * 3));
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            if (n == TrianglesPerBatch)
+            {
+                Rlgl.End();
+                Rlgl.CheckRenderBatchLimit(Math.Min(idx.Length - i, TrianglesPerBatch * 3));
+                Rlgl.Begin((int)DrawMode.Triangles);
+                n = 0;
+            }
+
+            for (var k = 0; k < 3; k++)
+            {
+                ref readonly var v = ref verts[idx[i + k]];
+                var c = v.Color;
+                Rlgl.Color4ub(
+                    (byte)(c.R * tint.R),
+                    (byte)(c.G * tint.G),
+                    (byte)(c.B * tint.B),
+                    (byte)Math.Clamp(c.A * tint.A * alpha, 0f, 255f));
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                var x = o.X + (v.Position.X * s.X);
+                var y = o.Y - (v.Position.Y * s.Y);
+                if (snap)
+                {
+                    x = MathF.Round(x);
+                    y = MathF.Round(y);
+                }
+
+                Rlgl.Vertex2f(x, y);
+            }
+
+            n++;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawFocusRing(in UiDrawItem item)
+    {
+        // Two rings, dark outside light, so the focus reads on bright and dark panels alike.
+        var r = item.Rect;
+        var a = (byte)(255 * Math.Clamp(item.Alpha, 0f, 1f));
+        var outer = new Rectangle(r.X - 9f, r.Y - 9f, r.Width + 18f, r.Height + 18f);
+        var inner = new Rectangle(r.X - 6f, r.Y - 6f, r.Width + 12f, r.Height + 12f);
+        var round = Math.Clamp(24f / Math.Max(1f, Math.Min(outer.Width, outer.Height)), 0.05f, 1f);
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(outer, round, 12, 3f, new Raylib_cs.Color((byte)20, (byte)24, (byte)32, (byte)(a * 0.7f)));
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(inner, round, 12, 4f, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, a));
+    }
+
+    private void DrawLabels(GameHost host)
+    {
+        var labels = host.Gui.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (string.IsNullOrEmpty(label.Text) || _fonts is null)
+            {
+                continue;
+            }
+
+            var atlas = _fonts.GetAtlas(Math.Max(1, label.FontSize), false);
+            if (atlas.BackendData is not RaylibFont font)
+            {
+                continue;
+            }
+
+            DrawLabel(label, atlas, font);
+        }
+    }
+
+    private static void DrawLabel(GuiLabel label, FontAtlas atlas, RaylibFont font)
+    {
+        var text = label.Text;
+        var lines = 1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n')
+            {
+                lines++;
+            }
+        }
+
+        var col = (int)label.Anchor % 3;
+        var row = (int)label.Anchor / 3;
+        var blockH = atlas.LineHeight * lines;
+        var top = label.Rect.Y + (row == 0 ? 0f : row == 1 ? (label.Rect.Height - blockH) * 0.5f : label.Rect.Height - blockH);
+        var c = label.Color.ToColor32();
+        Rlgl.SetTexture(font.Font.Texture.Id);
+        Rlgl.CheckRenderBatchLimit(text.Length * 6);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var lineStart = 0;
+        var lineIndex = 0;
+        while (lineStart <= text.Length)
+        {
+            var end = text.IndexOf('\n', lineStart);
+            if (end < 0)
+            {
+                end = text.Length;
+            }
+
+            var lw = 0f;
+            for (var i = lineStart; i < end; i++)
+            {
+                lw += atlas.GetGlyph(text[i]).Advance;
+            }
+
+            var pen = MathF.Round(label.Rect.X + (col == 0 ? 0f : col == 1 ? (label.Rect.Width - lw) * 0.5f : label.Rect.Width - lw));
+            var y = MathF.Round(top + (lineIndex * atlas.LineHeight));
+            for (var i = lineStart; i < end; i++)
+            {
+                var g = atlas.GetGlyph(text[i]);
+                if (g.Width > 0f)
+                {
+                    var x0 = pen + g.OffsetX;
+                    var y0 = y + g.OffsetY;
+                    Quad(x0, y0, x0 + g.Width, y0 + g.Height, g, c);
+                }
+
+                pen += g.Advance;
+            }
+
+            lineStart = end + 1;
+            lineIndex++;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Quad(float x0, float y0, float x1, float y1, in Glyph g, Color32 c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(g.U0, g.V0);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(g.U0, g.V1);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(g.U1, g.V1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(g.U1, g.V1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(g.U1, g.V0);
+        Rlgl.Vertex2f(x1, y0);
+        Rlgl.TexCoord2f(g.U0, g.V0);
+        Rlgl.Vertex2f(x0, y0);
+    }
+
+    private unsafe uint TextureId(EngineTexture t)
+    {
+        if (_textures.TryGetValue(t, out var up) && up.Version == t.Version)
+        {
+            return up.Texture.Id;
+        }
+
+        fixed (Color32* p = t.Pixels)
+        {
+            if (up.Texture.Id != 0 && up.Texture.Width == t.Width && up.Texture.Height == t.Height && up.Mipmaps == t.Mipmaps)
+            {
+                Raylib_cs.Raylib.UpdateTexture(up.Texture, p);
+                var updated = up.Texture;
+                if (t.Mipmaps)
+                {
+                    Raylib_cs.Raylib.GenTextureMipmaps(ref updated);
+                }
+
+                _textures[t] = new Uploaded(updated, t.Version, t.Mipmaps);
+                return updated.Id;
+            }
+
+            if (up.Texture.Id != 0)
+            {
+                Raylib_cs.Raylib.UnloadTexture(up.Texture);
+            }
+
+            var image = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            if (t.Mipmaps)
+            {
+                Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            }
+            else
+            {
+                Raylib_cs.Raylib.SetTextureFilter(tex, t.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+            }
+
+            Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            _textures[t] = new Uploaded(tex, t.Version, t.Mipmaps);
+            return tex.Id;
+        }
+    }
+
+    private readonly record struct Uploaded(Raylib_cs.Texture2D Texture, int Version, bool Mipmaps);
+}
