@@ -94,4 +94,79 @@ public static class UIFactory
         slider.SetValueWithoutNotify(value);
         return slider;
     }
+
+    /// <summary>A check box: "Background" with a "Checkmark" child, and a "Label" to its right. The object's rectangle spans both.</summary>
+    public static Toggle Toggle(GameHost host, string name, GameObject parent, string label, bool isOn, Sprite? box = null, Sprite? check = null, int fontSize = 30, Color? labelColor = null)
+    {
+        var root = Node(host, name, parent);
+        root.SizeDelta = new Vector2(400f, 56f);
+        var bg = Image(host, "Background", root.GameObject, Color.White, box);
+        bg.BorderScale = 0.35f;
+        bg.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52f, 52f));
+        var mark = Image(host, "Checkmark", bg.GameObject, LabelDark, check);
+        mark.RectTransform.Stretch(8f, 8f, 8f, 8f);
+        mark.RaycastTarget = false;
+        var text = Text(host, "Label", root.GameObject, label, fontSize, labelColor ?? LabelDark, TextAnchor.MiddleLeft);
+        text.RectTransform.Stretch(70f, 0f, 0f, 0f);
+        var toggle = root.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = bg;
+        toggle.Graphic = mark;
+        toggle.SetIsOnWithoutNotify(isOn);
+        mark.Enabled = isOn;
+        return toggle;
+    }
+
+    /// <summary>A drop-down: a background with a "Label" caption and an "Arrow" picture on the right.</summary>
+    public static Dropdown Dropdown(GameHost host, string name, GameObject parent, IEnumerable<string> options, Sprite? sprite = null, Sprite? arrow = null, int fontSize = 30)
+    {
+        var bg = Image(host, name, parent, Color.White, sprite);
+        bg.RectTransform.SizeDelta = new Vector2(400f, 72f);
+        var caption = Text(host, "Label", bg.GameObject, string.Empty, fontSize, LabelDark, TextAnchor.MiddleLeft);
+        caption.RectTransform.Stretch(26f, 0f, 70f, 0f);
+        var arrowImage = Image(host, "Arrow", bg.GameObject, LabelDark, arrow);
+        arrowImage.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(34f, 34f));
+        arrowImage.RaycastTarget = false;
+        var dd = bg.GameObject.AddComponent<Dropdown>();
+        dd.TargetGraphic = bg;
+        dd.CaptionText = caption;
+        dd.ListSprite = sprite;
+        dd.ItemFontSize = fontSize;
+        dd.AddOptions(options);
+        return dd;
+    }
+
+    /// <summary>A one-line text field: a background with "Placeholder" and "Text" children.</summary>
+    public static InputField InputField(GameHost host, string name, GameObject parent, string placeholder, Sprite? sprite = null, ContentType contentType = ContentType.Standard, int fontSize = 30)
+    {
+        var bg = Image(host, name, parent, Color.White, sprite);
+        bg.RectTransform.SizeDelta = new Vector2(400f, 72f);
+        var hint = Text(host, "Placeholder", bg.GameObject, placeholder, fontSize, new Color(0.55f, 0.57f, 0.62f), TextAnchor.MiddleLeft);
+        hint.RectTransform.Stretch(24f, 0f, 24f, 0f);
+        hint.Wrap = false;
+        var text = Text(host, "Text", bg.GameObject, string.Empty, fontSize, LabelDark, TextAnchor.MiddleLeft);
+        text.RectTransform.Stretch(24f, 0f, 24f, 0f);
+        text.Wrap = false;
+        bg.GameObject.AddComponent<RectMask2D>();
+        var field = bg.GameObject.AddComponent<InputField>();
+        field.TargetGraphic = bg;
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        field.ContentType = contentType;
+        return field;
+    }
+
+    /// <summary>A vertical scroll view: the object, a clipping "Viewport" stretched over it, and a top-anchored "Content" of the given height.</summary>
+    public static ScrollRect ScrollView(GameHost host, string name, GameObject parent, float contentHeight, Color? background = null)
+    {
+        var bg = Image(host, name, parent, background ?? new Color(0f, 0f, 0f, 0.04f));
+        var viewport = Node(host, "Viewport", bg.GameObject);
+        viewport.Stretch();
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var content = Node(host, "Content", viewport.GameObject);
+        content.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, contentHeight));
+        var sr = bg.GameObject.AddComponent<ScrollRect>();
+        sr.Viewport = viewport;
+        sr.Content = content;
+        return sr;
+    }
 }
