@@ -58,6 +58,7 @@ public static class Program
         }
         catch (Exception e)
         {
+            services?.Log.Error($"crash: {e.GetType().Name}: {e.Message}");
             services?.SaveAfterCrash();
             crashes.Report(e);
             return ExitCodes.Crashed;

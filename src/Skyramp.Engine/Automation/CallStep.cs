@@ -43,7 +43,12 @@ public sealed class CallStep : ScriptStep
             return StepResult.Fail(problem);
         }
 
-        var returned = result is null ? "" : " returned " + ScriptFormat.Value(result);
+        var returned = result switch
+        {
+            null => "",
+            System.Collections.IEnumerator => ", which started its sequence",
+            _ => " and it returned " + ScriptFormat.Value(result),
+        };
         context.Info($"called {ScriptFormat.Value(owner)}.{chain[^1]}{returned}");
         return StepResult.Done;
     }

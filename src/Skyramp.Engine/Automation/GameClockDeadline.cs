@@ -35,7 +35,7 @@ public sealed class GameClockDeadline
 
     /// <summary>True when real time has run far past the length while game time has not: the clock is paused.</summary>
     public bool Stalled(ScriptContext context) => !_length.IsFrames
-        && context.Host.Time.RealTimeSinceStartAsDouble - _realStart >= Math.Max(MinStallSeconds, StallFactor * _length.Value);
+        && context.Host.Time.RealTimeSinceStartAsDouble - _realStart >= Math.Max(MinStallSeconds, StallFactor * _length.Value) - Epsilon;
 
     public string StallMessage(ScriptContext context)
     {

@@ -130,7 +130,7 @@ public static class ScriptMembers
 
         var sb = new StringBuilder();
         sb.Append("no ").Append(target.GetType().Name).Append('.').Append(name).Append(" takes ");
-        sb.Append(args.Count == 0 ? "no arguments" : args.Count == 1 ? "these 1 argument" : $"these {args.Count} arguments");
+        sb.Append(args.Count == 0 ? "no arguments" : "these arguments");
         if (firstReason is not null)
         {
             sb.Append(" (").Append(firstReason).Append(')');

@@ -63,8 +63,7 @@ public static class ScriptObjects
         var similar = new List<GameObject>();
         host.Visit(go =>
         {
-            if (similar.Count < MaxListed + 1
-                && (go.Name.Contains(last, StringComparison.OrdinalIgnoreCase) || (go.Name.Length > 0 && last.Contains(go.Name, StringComparison.OrdinalIgnoreCase) && go.Name.Length * 2 >= last.Length)))
+            if (IsSimilar(go.Name, last))
             {
                 similar.Add(go);
             }
@@ -102,6 +101,55 @@ public static class ScriptObjects
         {
             sb.Append(", and ").Append(objects.Count - MaxListed).Append(" more");
         }
+    }
+
+    /// <summary>One contains the other ignoring case, or they are a typo apart (about one edit in four letters).</summary>
+    public static bool IsSimilar(string name, string wanted)
+    {
+        if (name.Length == 0 || wanted.Length == 0)
+        {
+            return false;
+        }
+
+        if (name.Contains(wanted, StringComparison.OrdinalIgnoreCase) || (name.Length >= 3 && wanted.Contains(name, StringComparison.OrdinalIgnoreCase)))
+        {
+            return true;
+        }
+
+        var allowed = Math.Max(1, Math.Min(name.Length, wanted.Length) / 4);
+        return Math.Abs(name.Length - wanted.Length) <= allowed && EditDistance(name.ToLowerInvariant(), wanted.ToLowerInvariant()) <= allowed;
+    }
+
+    /// <summary>Edits (insert, delete, replace, swap of neighbours) between two words.</summary>
+    private static int EditDistance(string a, string b)
+    {
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (var i = 0; i <= a.Length; i++)
+        {
+            d[i, 0] = i;
+        }
+
+        for (var j = 0; j <= b.Length; j++)
+        {
+            d[0, j] = j;
+        }
+
+        for (var i = 1; i <= a.Length; i++)
+        {
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                var v = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + cost);
+                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1])
+                {
+                    v = Math.Min(v, d[i - 2, j - 2] + 1);
+                }
+
+                d[i, j] = v;
+            }
+        }
+
+        return d[a.Length, b.Length];
     }
 
     private static string LastName(string path)
