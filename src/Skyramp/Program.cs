@@ -11,7 +11,7 @@ public static class Program
         var recent = new RecentLogSink();
         var crashes = new CrashReporter(recent, args);
         crashes.WatchOtherThreads();
-        var game = new GameDefinition(GameSetup.CreateBuildList, GameSetup.CreatePersistent, GameSetup.RegisterScriptCommands);
+        var game = new GameDefinition(GameSetup.CreateBuildList, GameSetup.CreatePersistent, GameSetup.ConfigureStore, GameSetup.RegisterScriptCommands);
         var root = CommandLineInterface.Build(options => Launch(options, game, recent, crashes));
         return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }

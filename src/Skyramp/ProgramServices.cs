@@ -4,7 +4,6 @@ using Skyramp.Engine;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Platform;
 using Skyramp.Engine.Storage;
-using Skyramp.Game.Core;
 
 namespace Skyramp;
 
@@ -157,15 +156,7 @@ public sealed class ProgramServices : IDisposable
         }
 
         Prefs = new FilePrefsStore(Paths.DataFolder, Log);
-        foreach (var key in PrefKeys.ImportantKeys)
-        {
-            Prefs.AddImportantKey(key);
-        }
-
-        foreach (var prefix in PrefKeys.ImportantPrefixes)
-        {
-            Prefs.AddImportantPrefix(prefix);
-        }
+        game.ConfigureStore(Prefs);
 
         var backend = CreateBackend(options, error);
         if (backend is null)
@@ -201,7 +192,7 @@ public sealed class ProgramServices : IDisposable
 
         // The bench measures what a frame costs, so it must not wait for the display's refresh.
         var settings = WindowSettings.Default with { VSync = options.Mode != LaunchMode.Bench };
-        var window = BackendFactory.CreateWindow(settings, out var reason);
+        var window = BackendFactory.CreateWindow(settings, Log, out var reason);
         if (window is null)
         {
             error.WriteLine($"Cannot open the window: {reason}");
