@@ -34,6 +34,11 @@ public static class CommandLineInterface
                 result.AddError("--frames must be at least 1.");
             }
 
+            if (result.GetValue(dataDir) is { } dir && string.IsNullOrWhiteSpace(dir))
+            {
+                result.AddError("--data-dir needs a folder.");
+            }
+
             if (result.GetValue(warmup) < 0)
             {
                 result.AddError("--warmup cannot be negative.");
