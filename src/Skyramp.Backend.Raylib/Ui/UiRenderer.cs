@@ -16,7 +16,7 @@ namespace Skyramp.Backend.Raylib.Ui;
 public sealed class UiRenderer : IDisposable
 {
     private const int TrianglesPerBatch = 1000;
-    private const float RingReach = 12f;
+    private const float RingReach = 16f;
     private readonly Dictionary<EngineTexture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
     private UiFonts? _fonts;
     private GameHost? _host;
@@ -199,14 +199,14 @@ public sealed class UiRenderer : IDisposable
 
     private static void DrawFocusRing(in UiDrawItem item)
     {
-        // Two rings, dark outside light, so the focus reads on bright and dark panels alike.
+        // A dark ring outside a white one, so focus reads on light panels and dark backdrops alike.
         var r = item.Rect;
-        var a = (byte)(255 * Math.Clamp(item.Alpha, 0f, 1f));
-        var outer = new Rectangle(r.X - 9f, r.Y - 9f, r.Width + 18f, r.Height + 18f);
-        var inner = new Rectangle(r.X - 6f, r.Y - 6f, r.Width + 12f, r.Height + 12f);
-        var round = Math.Clamp(24f / Math.Max(1f, Math.Min(outer.Width, outer.Height)), 0.05f, 1f);
-        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(outer, round, 12, 3f, new Raylib_cs.Color((byte)20, (byte)24, (byte)32, (byte)(a * 0.7f)));
-        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(inner, round, 12, 4f, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, a));
+        var a = Math.Clamp(item.Alpha, 0f, 1f);
+        var outer = new Rectangle(r.X - 11f, r.Y - 11f, r.Width + 22f, r.Height + 22f);
+        var inner = new Rectangle(r.X - 7f, r.Y - 7f, r.Width + 14f, r.Height + 14f);
+        var round = Math.Clamp(28f / Math.Max(1f, Math.Min(outer.Width, outer.Height)), 0.05f, 1f);
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(outer, round, 12, 4f, new Raylib_cs.Color((byte)16, (byte)22, (byte)36, (byte)(230 * a)));
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(inner, round, 12, 4f, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(255 * a)));
     }
 
     private void DrawLabels(GameHost host)
