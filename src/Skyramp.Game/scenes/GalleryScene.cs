@@ -79,7 +79,7 @@ public static class GalleryScene
     private static Text Label(GameHost host, GameObject parent, string name, string text, float top)
     {
         var t = UIFactory.Text(host, name, parent, text, 26, Muted, TextAnchor.MiddleLeft);
-        Place(t.RectTransform, top, 34f);
+        Place(t.RectTransform, top - 6f, 34f); // a little clear of the focus ring of the row below
         return t;
     }
 
