@@ -76,7 +76,7 @@ public sealed class GpuResources : IDisposable
 
     internal void BeginFrame() => _frame++;
 
-    /// <summary>Frees copies that nothing loaded refers to and that were not drawn this frame or the one before.</summary>
+    /// <summary>Frees copies that nothing loaded refers to and that the frame just drawn did not use. Call after a frame.</summary>
     internal void ReleaseUnreferenced(GameHost host)
     {
         _mark++;
@@ -90,7 +90,7 @@ public sealed class GpuResources : IDisposable
         for (var i = _meshes.Count - 1; i >= 0; i--)
         {
             var m = _meshes[i];
-            if (m.Mark != _mark && m.LastUsedFrame < _frame - 1)
+            if (m.Mark != _mark && m.LastUsedFrame < _frame)
             {
                 Unload(m);
                 m.Source.BackendData = null;
@@ -103,7 +103,7 @@ public sealed class GpuResources : IDisposable
         for (var i = _textures.Count - 1; i >= 0; i--)
         {
             var t = _textures[i];
-            if (t.Mark != _mark && t.LastUsedFrame < _frame - 1)
+            if (t.Mark != _mark && t.LastUsedFrame < _frame)
             {
                 Rl.UnloadTexture(t.Texture);
                 t.Source.BackendData = null;

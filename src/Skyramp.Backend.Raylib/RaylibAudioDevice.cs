@@ -172,6 +172,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return _voices.TryGetValue(voice, out var v) && (v.Loop || !v.Started || _paused || Rl.IsSoundPlaying(v.Sound));
     }
 
+    /// <summary>Whether the device is producing the voice right now (false while paused or not started).</summary>
+    internal bool IsSounding(int voice) =>
+        _silent is null && _voices.TryGetValue(voice, out var v) && v.Started &&
+        (v.Loop ? Rl.IsMusicStreamPlaying(v.Music) : Rl.IsSoundPlaying(v.Sound));
+
     public void SetMaster(float volume, bool paused)
     {
         if (_silent is not null)

@@ -13,9 +13,10 @@ using TraceLogLevel = Raylib_cs.TraceLogLevel;
 namespace Skyramp.Backend.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable vsync window titled "Skyramp" that polls input, draws the scene, the UI and
-/// the immediate-mode labels, and plays sound. raylib keeps global state, so one backend may be open per process;
-/// every call belongs on the thread that created it. F11 toggles borderless fullscreen.
+/// The desktop window: by default a resizable 1280x720 vsync window titled "Skyramp". Polls input, draws the scene
+/// and then the interface (whose renderer also draws the immediate-mode labels), and plays sound. raylib keeps
+/// global state, so one backend may be open per process; every call belongs on the thread that created it.
+/// F11 toggles borderless fullscreen.
 /// </summary>
 public sealed partial class RaylibBackend : IPlatformBackend
 {
@@ -39,25 +40,27 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private bool _sweepAfterNextFrame;
     private bool _disposed;
 
-    /// <summary>Opens the window (and the sound device unless <paramref name="audio"/> is false).</summary>
+    /// <summary>Opens the window and, unless the options say no, the sound device.</summary>
     /// <exception cref="InvalidOperationException">No window could be opened (no display), or one is open already.</exception>
-    public RaylibBackend(Log log, int width = DefaultWidth, int height = DefaultHeight, bool audio = true)
+    public RaylibBackend(Log log, RaylibWindowOptions? options = null)
     {
+        options ??= new RaylibWindowOptions();
         if (Interlocked.Exchange(ref s_open, 1) == 1)
         {
-            throw new InvalidOperationException("A window is open already; raylib allows one per process.");
+            throw new InvalidOperationException("a window is open already (raylib allows one per process)");
         }
 
         _log = log;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // No 4x MSAA: it halved the frame rate of a level-like scene on the machines measured.
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Rl.InitWindow(Math.Max(1, width), Math.Max(1, height), Title);
+        var flags = (options.Resizable ? ConfigFlags.ResizableWindow : 0) | (options.VSync ? ConfigFlags.VSyncHint : 0);
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Rl.IsWindowReady())
         {
             s_open = 0;
-            throw new InvalidOperationException("No window could be opened: no display is available.");
+            throw new InvalidOperationException("no display is available (InitWindow failed)");
         }
 
         // Escape is the game's back key, not a way out of the window.
@@ -68,14 +71,38 @@ public sealed partial class RaylibBackend : IPlatformBackend
         Rl.SetWindowMinSize(320, 180);
         RefreshDisplay();
 
-        _resources = new GpuResources(log);
-        _scene = new SceneRenderer(_resources, log);
-        Fonts = new FontLibrary(log);
-        Text = new TextRenderer(Fonts);
-        _ui = new UiRenderer();
-        _audio = new RaylibAudioDevice(log, audio);
+        try
+        {
+            _resources = new GpuResources(log);
+            _scene = new SceneRenderer(_resources, log);
+            _ui = new UiRenderer();
+            _audio = new RaylibAudioDevice(log, options.Audio);
+        }
+        catch
+        {
+            Rl.CloseWindow();
+            s_open = 0;
+            throw;
+        }
+
         _lastFrameStart = _clock.Elapsed.TotalSeconds;
         log.Info($"Window {Width}x{Height} on a {DisplayWidth}x{DisplayHeight} display.");
+    }
+
+    /// <summary>Opens the window, or returns null with the reason (for the caller's error line).</summary>
+    public static RaylibBackend? TryOpen(Log log, RaylibWindowOptions? options, out string reason)
+    {
+        try
+        {
+            var backend = new RaylibBackend(log, options);
+            reason = string.Empty;
+            return backend;
+        }
+        catch (InvalidOperationException e)
+        {
+            reason = e.Message;
+            return null;
+        }
     }
 
     public bool IsHeadless => false;
@@ -98,13 +125,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
     public IAudioDevice Audio => _audio;
 
-    /// <summary>The system font at the sizes drawn; shared with the UI renderer.</summary>
-    public FontLibrary Fonts { get; }
-
-    /// <summary>Text layout and drawing over <see cref="Fonts"/>; shared with the UI renderer.</summary>
-    public TextRenderer Text { get; }
-
-    /// <summary>GPU copies of meshes and textures; the UI renderer takes its textures from here.</summary>
+    /// <summary>GPU copies of the scene's meshes and textures.</summary>
     public GpuResources Resources => _resources;
 
     /// <summary>Meshes and sprites that passed culling in the last frame.</summary>
@@ -159,11 +180,9 @@ public sealed partial class RaylibBackend : IPlatformBackend
     {
         Attach(host);
         _resources.BeginFrame();
-        Fonts.BeginFrame();
         Rl.BeginDrawing();
         _scene.Draw(host, Width, Height);
         _ui.Draw(host);
-        DrawLabels(host.Gui.Labels);
 
         // Swaps and polls events.
         Rl.EndDrawing();
@@ -212,7 +231,6 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
         _audio.Dispose();
         _ui.Dispose();
-        Fonts.Dispose();
         _scene.Dispose();
         _resources.Dispose();
         Rl.CloseWindow();

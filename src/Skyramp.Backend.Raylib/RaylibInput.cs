@@ -49,7 +49,6 @@ internal sealed class RaylibInput
     private bool _pointerReleased;
     private Vector2 _pressPosition;
     private bool _secondaryPressed;
-    private bool _pendingClick;
 
     /// <summary>The window's close button was pressed (kept: raylib forgets it at its next poll).</summary>
     public bool CloseRequested { get; private set; }
@@ -169,28 +168,28 @@ internal sealed class RaylibInput
         }
     }
 
-    /// <summary>The pointer now (position, primary button held) with the edges polled since the last frame.</summary>
+    /// <summary>
+    /// The pointer now (position, primary button held) with the edges polled since the last frame. A frame shows at
+    /// most one press and one release; more edges than that (a double click within one frame) carry over to the next.
+    /// </summary>
     internal void FeedPointer(InputState input, Vector2 position, bool down)
     {
-        var wasHeld = input.PointerHeld;
-        if (_pendingClick)
+        var carryPress = false;
+        var carryRelease = false;
+        if (_pointerPressed && _pointerReleased)
         {
-            // The second half of "up, down, up" in one frame.
-            _pendingClick = false;
-            input.FeedClick(_pressPosition);
-        }
-        else if (_pointerPressed && _pointerReleased)
-        {
-            if (!wasHeld)
+            if (!input.PointerHeld)
             {
-                // Down and up within the frame. If it went down again, the next frame sees that press.
+                // Down and up within the frame; when it went down once more, the next frame has that press.
                 input.FeedClick(_pressPosition);
+                carryPress = down;
             }
             else
             {
-                // Up, then down again: report the release now and the new press (or click) next frame.
+                // Up, then down again: the release now, the new press (or whole click) next frame.
                 input.FeedPointer(position, false, _secondaryPressed);
-                _pendingClick = !down;
+                carryPress = true;
+                carryRelease = !down;
             }
         }
         else
@@ -198,8 +197,8 @@ internal sealed class RaylibInput
             input.FeedPointer(position, down, _secondaryPressed);
         }
 
-        _pointerPressed = false;
-        _pointerReleased = false;
+        _pointerPressed = carryPress;
+        _pointerReleased = carryRelease;
         _secondaryPressed = false;
     }
 

@@ -47,7 +47,6 @@ internal static class ShaderSources
         uniform float matGloss;
         uniform int matUnlit;
         uniform int matOpaque;
-        uniform float selfGroup;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -73,13 +72,13 @@ internal static class ShaderSources
                 vec4 c = casterPos[i];
                 vec3 d = fragPosition - c.xyz;
                 float below = -d.y;
-                if (c.w == selfGroup || below < -0.25) continue;
+                if (below < -0.25) continue;
                 vec2 o = d.xz + lean * max(below, 0.0);
                 vec4 ax = casterAxes[i];
-                vec2 q = abs(vec2(dot(o, ax.xy), dot(o, ax.zw))) - vec2(0.55);
+                vec2 q = abs(vec2(dot(o, ax.xy), dot(o, ax.zw))) - vec2(0.7);
                 float edge = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0);
                 float reach = 1.0 - clamp(below / 7.0, 0.0, 1.0);
-                occlusion = max(occlusion, (1.0 - smoothstep(-0.25, 0.5, edge)) * reach);
+                occlusion = max(occlusion, (1.0 - smoothstep(0.0, 0.5, edge)) * reach);
             }
             return occlusion * clamp(n.y * 2.0, 0.0, 1.0);
         }
