@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skyramp.Engine;
 using Skyramp.Engine.Rendering;
 
@@ -11,7 +12,8 @@ namespace Skyramp.Services.Art;
 /// </summary>
 public sealed class Painter
 {
-    private readonly Color32[] _pixels;
+    // Premultiplied linear colour while painting; converted to bytes once, by ToTexture.
+    private readonly Vector4[] _pixels;
 
     public Painter(int width, int height)
     {
@@ -22,28 +24,33 @@ public sealed class Painter
 
         Width = width;
         Height = height;
-        _pixels = new Color32[width * height];
+        _pixels = new Vector4[width * height];
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public Color32 GetPixel(int x, int y) => _pixels[(y * Width) + x];
+    public Color32 GetPixel(int x, int y) => ToColor32(_pixels[(y * Width) + x]);
 
-    public void Fill(Color color) => Array.Fill(_pixels, color.ToColor32());
+    public void Fill(Color color) => Array.Fill(_pixels, Premultiply(color, 1f));
 
     /// <summary>Replaces every pixel with a blend from <paramref name="a"/> at <paramref name="from"/> to <paramref name="b"/> at <paramref name="to"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LinearGradient(Color a, Color b, Vector2 from, Vector2 to)
     {
         var axis = to - from;
-        var len2 = Math.Max(axis.LengthSquared(), 1e-6f);
+        var step = axis / Math.Max(axis.LengthSquared(), 1e-6f);
+        var pa = Premultiply(a, 1f);
+        var pb = Premultiply(b, 1f);
         for (var y = 0; y < Height; y++)
         {
+            var t = Vector2.Dot(new Vector2(0.5f, y + 0.5f) - from, step);
+            var row = y * Width;
             for (var x = 0; x < Width; x++)
             {
-                var t = Vector2.Dot(new Vector2(x + 0.5f, y + 0.5f) - from, axis) / len2;
-                _pixels[(y * Width) + x] = Color.Lerp(a, b, t).ToColor32();
+                _pixels[row + x] = Vector4.Lerp(pa, pb, Math.Clamp(t, 0f, 1f));
+                t += step.X;
             }
         }
     }
@@ -51,6 +58,7 @@ public sealed class Painter
     public void VerticalGradient(Color top, Color bottom) => LinearGradient(top, bottom, Vector2.Zero, new Vector2(0f, Height));
 
     /// <summary>A soft light that fades to nothing at <paramref name="radius"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Glow(float cx, float cy, float radius, Color color)
     {
         Bounds(cx - radius, cy - radius, cx + radius, cy + radius, out var x0, out var y0, out var x1, out var y1);
@@ -68,6 +76,7 @@ public sealed class Painter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Circle(float cx, float cy, float radius, Color color)
     {
         Bounds(cx - radius - 1, cy - radius - 1, cx + radius + 1, cy + radius + 1, out var x0, out var y0, out var x1, out var y1);
@@ -82,6 +91,7 @@ public sealed class Painter
     }
 
     /// <summary>A rectangle with corners rounded by <paramref name="radius"/> (0 for square corners).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RoundedRect(float x, float y, float w, float h, float radius, Color color)
     {
         var half = new Vector2(w * 0.5f, h * 0.5f);
@@ -100,6 +110,7 @@ public sealed class Painter
     }
 
     /// <summary>A straight stroke with round ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Line(Vector2 a, Vector2 b, float thickness, Color color)
     {
         var r = thickness * 0.5f;
@@ -117,7 +128,8 @@ public sealed class Painter
         }
     }
 
-    /// <summary>A filled polygon (any winding, even-odd rule), anti-aliased by 4 x 4 supersampling.</summary>
+    /// <summary>A filled polygon (any winding, even-odd rule), anti-aliased over four sub-rows per pixel row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Polygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (points.Length < 3)
@@ -134,28 +146,62 @@ public sealed class Painter
         }
 
         Bounds(min.X, min.Y, max.X + 1, max.Y + 1, out var x0, out var y0, out var x1, out var y1);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        var coverage = new float[x1 - x0];
+        Span<float> crossings = points.Length <= 64 ? stackalloc float[points.Length] : new float[points.Length];
         for (var y = y0; y < y1; y++)
         {
-            for (var x = x0; x < x1; x++)
+            Array.Clear(coverage);
+            for (var sub = 0; sub < 4; sub++)
             {
-                var inside = 0;
-                for (var sy = 0; sy < 4; sy++)
+                var sy = y + ((sub + 0.5f) / 4f);
+                var n = 0;
+                for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
                 {
-                    for (var sx = 0; sx < 4; sx++)
+                    var a = points[i];
+                    var b = points[j];
+                    if ((a.Y > sy) != (b.Y > sy))
                     {
-                        if (Contains(points, new Vector2(x + ((sx + 0.5f) / 4f), y + ((sy + 0.5f) / 4f))))
-                        {
-                            inside++;
-                        }
+                        crossings[n++] = a.X + ((sy - a.Y) * (b.X - a.X) / (b.Y - a.Y));
                     }
                 }
 
-                Blend(x, y, color, inside / 16f);
+                crossings[..n].Sort();
+                for (var k = 0; k + 1 < n; k += 2)
+                {
+                    AddSpan(coverage, x0, crossings[k], crossings[k + 1], 0.25f);
+                }
+            }
+
+            for (var x = x0; x < x1; x++)
+            {
+                Blend(x, y, color, Math.Min(coverage[x - x0], 1f));
+            }
+        }
+    }
+
+    /// <summary>An axis-aligned rectangle with exact edge coverage.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Rect(float x, float y, float w, float h, Color color)
+    {
+        Bounds(x, y, x + w, y + h, out var x0, out var y0, out var x1, out var y1);
+        for (var py = y0; py < y1; py++)
+        {
+            var cy = Math.Min(py + 1, y + h) - Math.Max(py, y);
+            for (var px = x0; px < x1; px++)
+            {
+                var cx = Math.Min(px + 1, x + w) - Math.Max(px, x);
+                Blend(px, py, color, Math.Clamp(cx, 0f, 1f) * Math.Clamp(cy, 0f, 1f));
             }
         }
     }
 
     /// <summary>Fills everything below the curve y = <paramref name="surface"/>(x) (terrain, skylines), anti-aliased along the top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillBelow(Func<float, float> surface, Color color)
     {
         for (var x = 0; x < Width; x++)
@@ -175,6 +221,7 @@ public sealed class Painter
     }
 
     /// <summary>Cuts the corners of the whole picture to a radius, leaving them transparent (app icons).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MaskRoundedCorners(float radius)
     {
         var half = new Vector2(Width * 0.5f, Height * 0.5f);
@@ -188,14 +235,14 @@ public sealed class Painter
                 var k = Coverage(d);
                 if (k < 1f)
                 {
-                    ref var p = ref _pixels[(y * Width) + x];
-                    p = p with { A = (byte)(p.A * k) };
+                    _pixels[(y * Width) + x] *= k;
                 }
             }
         }
     }
 
     /// <summary>Parallel diagonal bands over a rectangle, for a sense of speed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Stripes(float x, float y, float w, float h, float period, float bandWidth, Color color)
     {
         Bounds(x, y, x + w, y + h, out var x0, out var y0, out var x1, out var y1);
@@ -227,8 +274,7 @@ public sealed class Painter
                     {
                         if ((rows[row] & (1 << (PixelFont.GlyphWidth - 1 - col))) != 0)
                         {
-                            // Cells overlap by a hair so neighbours join without seams.
-                            RoundedRect(gx + (col * cell) - 0.25f, y + (row * cell) - 0.25f, cell + 0.5f, cell + 0.5f, cell * 0.2f, color);
+                            Rect(gx + (col * cell), y + (row * cell), cell, cell, color);
                         }
                     }
                 }
@@ -245,33 +291,38 @@ public sealed class Painter
         Text(text, x, top, cell, color);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
         var t = new Texture2D(name, Width, Height) { Repeat = false };
-        Array.Copy(_pixels, t.Pixels, _pixels.Length);
+        var src = _pixels;
+        var dst = t.Pixels;
+        for (var i = 0; i < src.Length; i++)
+        {
+            dst[i] = ToColor32(src[i]);
+        }
+
         t.Apply();
         return t;
     }
 
     public Sprite ToSprite(string name) => new(name, ToTexture(name));
 
-    private static float Coverage(float signedDistance) => Math.Clamp(0.5f - signedDistance, 0f, 1f);
-
-    private static bool Contains(ReadOnlySpan<Vector2> poly, Vector2 p)
+    private static void AddSpan(float[] coverage, int originX, float from, float to, float weight)
     {
-        var inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        from = Math.Max(from, originX);
+        to = Math.Min(to, originX + coverage.Length);
+        for (var px = (int)MathF.Floor(from); px < to; px++)
         {
-            var a = poly[i];
-            var b = poly[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < ((b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y)) + a.X)
+            var overlap = Math.Min(to, px + 1) - Math.Max(from, px);
+            if (overlap > 0f)
             {
-                inside = !inside;
+                coverage[px - originX] += overlap * weight;
             }
         }
-
-        return inside;
     }
+
+    private static float Coverage(float signedDistance) => Math.Clamp(0.5f - signedDistance, 0f, 1f);
 
     private void Bounds(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
     {
@@ -281,6 +332,7 @@ public sealed class Painter
         y1 = Math.Clamp((int)MathF.Ceiling(maxY), 0, Height);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Blend(int x, int y, Color color, float coverage)
     {
         var a = color.A * coverage;
@@ -290,15 +342,26 @@ public sealed class Painter
         }
 
         ref var dst = ref _pixels[(y * Width) + x];
-        var d = dst.ToColor();
-        var outA = a + (d.A * (1f - a));
-        var mixed = outA > 0f
-            ? new Color(
-                ((color.R * a) + (d.R * d.A * (1f - a))) / outA,
-                ((color.G * a) + (d.G * d.A * (1f - a))) / outA,
-                ((color.B * a) + (d.B * d.A * (1f - a))) / outA,
-                outA)
-            : Color.Clear;
-        dst = mixed.ToColor32();
+        dst = new Vector4(color.R * a, color.G * a, color.B * a, a) + (dst * (1f - a));
     }
+
+    private static Vector4 Premultiply(Color c, float k)
+    {
+        var a = c.A * k;
+        return new Vector4(c.R * a, c.G * a, c.B * a, a);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Color32 ToColor32(Vector4 p)
+    {
+        if (p.W <= 0f)
+        {
+            return default;
+        }
+
+        var inv = 1f / p.W;
+        return new Color32(ToByte(p.X * inv), ToByte(p.Y * inv), ToByte(p.Z * inv), ToByte(p.W));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
 }
