@@ -76,7 +76,7 @@ public sealed class HouseAdArt
         CreativeArt.PaintCar(p, 150f, 380f, 300f, new Color(0.08f, 0.08f, 0.1f), new Color(0.2f, 0.9f, 1f));
         p.Headline("NIGHT RUNS", Width * 0.5f, 60f, 14f, Gold, Shadow);
         p.Headline("EVERY COURSE AFTER DARK", Width * 0.5f, 180f, 6f, Color.White, Shadow);
-        Sticker(p, 120f, 110f, "NEW");
+        Sticker(p, 95f, 310f, "NEW");
         Pill(p, "TURN ON NIGHT MODE");
         return p.ToSprite("HouseAd NightRuns");
     }

@@ -31,7 +31,7 @@ public static class HouseAdPanels
             ads.AdImg = [.. art.Rotation];
             ads.Url = [.. links.HouseAds];
             tap.OnClick.AddListener(ads.OpenURL);
-            Close(host, panel, picture.GameObject, () => ads.CloseAd(panel));
+            Close(host, panel, () => ads.CloseAd(panel));
             panel.SetActive(false);
             return ads;
         }
@@ -49,7 +49,7 @@ public static class HouseAdPanels
             picture.Sprite = art.MoreGames;
             var ad = panel.AddComponent<CustomInter>();
             tap.OnClick.AddListener(() => ad.OpenURL(url));
-            Close(host, panel, picture.GameObject, () => ad.CloseAd(panel));
+            Close(host, panel, () => ad.CloseAd(panel));
             panel.SetActive(false);
             return ad;
         }
@@ -90,7 +90,7 @@ public static class HouseAdPanels
     private static (Image Picture, Button Tap) Picture(GameHost host, GameObject panel, string name)
     {
         var picture = UIFactory.Image(host, name, panel, Color.White);
-        picture.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1440f, 810f));
+        picture.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1280f, 720f));
         var tap = picture.GameObject.AddComponent<Button>();
         tap.Colors = tap.Colors with { Highlighted = Color.White, Pressed = new Color(0.9f, 0.9f, 0.9f) };
         var tag = UIFactory.Image(host, "AdBadge", picture.GameObject, Gold);
@@ -102,10 +102,11 @@ public static class HouseAdPanels
         return (picture, tap);
     }
 
-    private static void Close(GameHost host, GameObject panel, GameObject picture, Action close)
+    /// <summary>A labelled button under the picture, clear of both banner corners, and the back key.</summary>
+    private static void Close(GameHost host, GameObject panel, Action close)
     {
-        var button = UIFactory.Button(host, "CloseButton", picture, "\u00d7", color: new Color(0f, 0f, 0f, 0.72f), fontSize: 72, labelColor: Color.White);
-        button.RectTransform.Set(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-10f, -10f), new Vector2(100f, 100f));
+        var button = UIFactory.Button(host, "CloseButton", panel, "CLOSE", color: new Color(0.92f, 0.93f, 0.96f), fontSize: 40);
+        button.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 90f));
         button.OnClick.AddListener(close);
         var back = panel.AddComponent<BackHandler>();
         back.Priority = BackPriority;

@@ -63,16 +63,18 @@ public static class CreativeArt
         return p.ToSprite("AdLandscape " + c.Headline);
     }
 
-    /// <summary>A square app icon with rounded corners: the creative's colours and its initial.</summary>
+    /// <summary>A square app icon with rounded corners: the creative's colours and a car leaping out of a ring.</summary>
     public static Sprite Icon(AdCreative c, int size = 128)
     {
         var p = new Painter(size, size);
-        p.LinearGradient(c.Accent, c.SkyBottom, Vector2.Zero, new Vector2(size, size));
-        p.Glow(size * 0.3f, size * 0.25f, size * 0.6f, new Color(1f, 1f, 1f, 0.35f));
-        p.Circle(size * 0.5f, size * 0.5f, size * 0.36f, new Color(0f, 0f, 0f, 0.22f));
-        var cell = size / 13f;
-        p.Headline(c.Headline[..1], size * 0.5f, (size - (7 * cell)) * 0.5f, cell, Color.White, new Color(0f, 0f, 0f, 0.4f));
-        p.MaskRoundedCorners(size * 0.22f);
+        float s = size;
+        p.LinearGradient(c.Accent, c.SkyBottom, Vector2.Zero, new Vector2(s, s));
+        p.Glow(s * 0.3f, s * 0.25f, s * 0.6f, new Color(1f, 1f, 1f, 0.35f));
+        p.Circle(s * 0.5f, s * 0.52f, s * 0.38f, new Color(1f, 1f, 1f, 0.9f));
+        p.Circle(s * 0.5f, s * 0.52f, s * 0.3f, c.SkyTop);
+        PaintSpeedLines(p, s * 0.02f, s * 0.42f, s * 0.3f, new Color(1f, 1f, 1f, 0.9f));
+        PaintCar(p, s * 0.18f, s * 0.3f, s * 0.7f, new Color(0.08f, 0.08f, 0.1f), c.Accent);
+        p.MaskRoundedCorners(s * 0.22f);
         return p.ToSprite("AdIcon " + c.Headline);
     }
 

@@ -215,12 +215,13 @@ public sealed class SimulatedBanner : IBannerAd
         icon.RaycastTarget = false;
         icon.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(w * 0.04f, -bandH * 0.08f), new Vector2(bandH * 0.42f, bandH * 0.42f));
         var textLeft = (w * 0.08f) + (bandH * 0.42f);
-        var title = UIFactory.Text(host, "Headline", band.GameObject, c.Headline, (int)(w * 0.07f), Color.White, TextAnchor.UpperLeft);
+        var title = UIFactory.Text(host, "Headline", band.GameObject, c.Headline, (int)(bandH * 0.24f), Color.White, TextAnchor.MiddleLeft);
         title.Bold = true;
         title.Wrap = false;
-        title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(textLeft, -bandH * 0.09f), new Vector2(-textLeft, bandH * 0.24f));
-        var tag = UIFactory.Text(host, "Tagline", band.GameObject, c.Tagline, (int)(w * 0.045f), new Color(1f, 1f, 1f, 0.85f), TextAnchor.UpperLeft);
-        tag.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(textLeft, -bandH * 0.33f), new Vector2(-textLeft - (w * 0.04f), bandH * 0.2f));
+        title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(textLeft, -bandH * 0.06f), new Vector2(-textLeft - (w * 0.04f), bandH * 0.3f));
+        var tag = UIFactory.Text(host, "Tagline", band.GameObject, c.Tagline, (int)(bandH * 0.15f), new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleLeft);
+        tag.Wrap = false;
+        tag.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(textLeft, -bandH * 0.36f), new Vector2(-textLeft - (w * 0.04f), bandH * 0.2f));
 
         var cta = AdOverlay.Cta(host, band.GameObject, art, c.CallToAction, c.Accent, new Vector2(w * 0.92f, bandH * 0.3f), bandH * 0.16f);
         cta.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, bandH * 0.08f), new Vector2(w * 0.92f, bandH * 0.3f));

@@ -96,12 +96,12 @@ public sealed class SimulatedInterstitial : IInterstitialAd
         var host = _network.Host;
         var art = AdArt.For(host);
         var c = AdCreative.All[creative];
-        var root = UIFactory.Image(host, "Interstitial " + UnitId, _network.InterstitialCanvas, new Color(0f, 0f, 0f, 0.94f));
+        var root = UIFactory.Image(host, "Interstitial " + UnitId, _network.InterstitialCanvas, Color.Black);
         root.RectTransform.Stretch();
 
         var picture = UIFactory.Image(host, "Picture", root.GameObject, Color.White, art.Landscape(creative));
         picture.PreserveAspect = true;
-        picture.RectTransform.Stretch();
+        picture.RectTransform.Stretch(0f, 250f, 0f, 0f);
         var pictureButton = picture.GameObject.AddComponent<Button>();
         pictureButton.Navigable = false;
         pictureButton.Colors = pictureButton.Colors with { Highlighted = Color.White, Pressed = new Color(0.92f, 0.92f, 0.92f) };

@@ -56,6 +56,9 @@ public sealed class VideoAdView
         _progress.FillAmount = 0f;
         _progress.RectTransform.Stretch();
 
+        _endCard = BuildEndCard(host, art, c, creative);
+        _endCard.SetActive(false);
+
         var pill = AdOverlay.Panel(host, "Countdown", Root, new Color(0f, 0f, 0f, 0.6f), art, 24f);
         pill.RaycastTarget = false;
         pill.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(150f, -34f), new Vector2(380f, 70f));
@@ -65,9 +68,6 @@ public sealed class VideoAdView
         var learn = AdOverlay.Cta(host, Root, art, "Learn more", c.Accent, new Vector2(340f, 96f), 40f);
         learn.RectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(340f, 96f));
         learn.OnClick.AddListener(Click);
-
-        _endCard = BuildEndCard(host, art, c, creative);
-        _endCard.SetActive(false);
 
         AdOverlay.Badge(host, Root, art, 56f);
         if (network.TestMode)
