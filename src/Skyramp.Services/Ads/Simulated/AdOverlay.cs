@@ -60,7 +60,7 @@ internal static class AdOverlay
     /// <summary>A round close button with a cross, at the top-right corner of <paramref name="parent"/>.</summary>
     public static Button CloseButton(GameHost host, GameObject parent, AdArt art, float size, Action onClick)
     {
-        var img = UIFactory.Image(host, "CloseButton", parent, new Color(0f, 0f, 0f, 0.7f), art.Disc);
+        var img = UIFactory.Image(host, "CloseButton", parent, new Color(0.2f, 0.21f, 0.26f, 0.88f), art.Disc);
         img.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-size * 0.3f, -size * 0.3f), new Vector2(size, size));
         var button = img.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
