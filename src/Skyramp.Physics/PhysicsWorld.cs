@@ -20,7 +20,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<TriggerVolume> _triggers = new();
-    private readonly List<ISubstepHandler> _substepHandlers = new();
+    private readonly List<IPhysicsStepHandler> _stepHandlers = new();
     private readonly List<(PhysicsBody Body, TriggerVolume Trigger)> _entered = new();
     private readonly List<(PhysicsBody Body, TriggerVolume Trigger)> _dispatch = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
@@ -119,28 +119,33 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    public void AddSubstepHandler(ISubstepHandler handler)
+    public void AddStepHandler(IPhysicsStepHandler handler)
     {
         EnsureNotStepping();
-        if (!_substepHandlers.Contains(handler))
+        if (!_stepHandlers.Contains(handler))
         {
-            _substepHandlers.Add(handler);
+            _stepHandlers.Add(handler);
         }
     }
 
-    public void RemoveSubstepHandler(ISubstepHandler handler)
+    public void RemoveStepHandler(IPhysicsStepHandler handler)
     {
         EnsureNotStepping();
-        _substepHandlers.Remove(handler);
+        _stepHandlers.Remove(handler);
     }
 
-    /// <summary>One step of <paramref name="dt"/> seconds: solver and substep handlers, then trigger entries.</summary>
+    /// <summary>One step of <paramref name="dt"/> seconds: step handlers around the solver, then trigger entries.</summary>
     public void Step(float dt)
     {
         EnsureNotStepping();
         if (!(dt > 0f) || !float.IsFinite(dt))
         {
             return;
+        }
+
+        for (var i = 0; i < _stepHandlers.Count; i++)
+        {
+            _stepHandlers[i].OnStepBegin(dt);
         }
 
         for (var i = 0; i < _bodies.Count; i++)
@@ -160,6 +165,11 @@ public sealed class PhysicsWorld : IDisposable
 
         LastSubstepDt = dt / _world.SubstepCount;
         StepCount++;
+        for (var i = 0; i < _stepHandlers.Count; i++)
+        {
+            _stepHandlers[i].OnStepEnd(dt);
+        }
+
         DetectTriggers();
         DispatchTriggers();
     }
@@ -230,9 +240,9 @@ public sealed class PhysicsWorld : IDisposable
     private void OnPreSubStep(TimeStep step)
     {
         var dt = step.SubstepDt;
-        for (var i = 0; i < _substepHandlers.Count; i++)
+        for (var i = 0; i < _stepHandlers.Count; i++)
         {
-            _substepHandlers[i].OnSubstep(dt);
+            _stepHandlers[i].OnSubstep(dt);
         }
     }
 
