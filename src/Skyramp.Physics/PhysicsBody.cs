@@ -23,6 +23,14 @@ public sealed class PhysicsBody
     private float _angularDrag;
     private float? _contactFriction;
     private Action<Arbiter>? _frictionHandler;
+    private Vector3 _lastPosition;
+    private Quaternion _lastRotation = Quaternion.Identity;
+    private Vector3 _lastVelocity;
+    private Vector3 _lastAngularVelocity;
+    private bool _ccd;
+    private bool _neverSleep;
+    private float _friction = 0.2f;
+    private float _restitution;
 
     internal PhysicsBody(PhysicsWorld world, RigidBody native, int id, BodyMotion motion, object? owner)
     {
@@ -32,6 +40,8 @@ public sealed class PhysicsBody
         Owner = owner;
         native.Tag = this;
         native.Damping = (0f, 0f);
+        _friction = native.Friction;
+        _restitution = native.Restitution;
         Motion = motion;
         PreviousPosition = native.Position.ToNumerics();
         PreviousRotation = native.Orientation.ToNumerics();
@@ -48,7 +58,8 @@ public sealed class PhysicsBody
     /// <summary>Whatever owns this body (a scene component); reported back by rays and triggers.</summary>
     public object? Owner { get; set; }
 
-    public bool IsRemoved { get; internal set; }
+    /// <summary>Out of the world: reads give the state it had when removed, writes and impulses do nothing.</summary>
+    public bool IsRemoved { get; private set; }
 
     /// <summary>Body-local box around the convex shapes, used for trigger tests.</summary>
     public Vector3 LocalBoundsCenter { get; private set; }
@@ -72,7 +83,7 @@ public sealed class PhysicsBody
         get => _motion;
         set
         {
-            if (value == _motion && Native.MotionType == ToNative(value))
+            if (IsRemoved || (value == _motion && Native.MotionType == ToNative(value)))
             {
                 return;
             }
@@ -132,6 +143,11 @@ public sealed class PhysicsBody
             }
 
             _useGravity = value;
+            if (IsRemoved)
+            {
+                return;
+            }
+
             Native.AffectedByGravity = value;
             if (_motion == BodyMotion.Dynamic && World.LastSubstepDt > 0f)
             {
@@ -149,6 +165,11 @@ public sealed class PhysicsBody
         set
         {
             _freezeRotation = value;
+            if (IsRemoved)
+            {
+                return;
+            }
+
             Native.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
             if (value)
             {
@@ -160,15 +181,29 @@ public sealed class PhysicsBody
     /// <summary>Continuous collision detection, for bodies fast enough to cross a wall within one step.</summary>
     public bool ContinuousCollision
     {
-        get => Native.EnableCcd;
-        set => Native.EnableCcd = value;
+        get => _ccd;
+        set
+        {
+            _ccd = value;
+            if (!IsRemoved)
+            {
+                Native.EnableCcd = value;
+            }
+        }
     }
 
     /// <summary>Never put to sleep (cars driven by wheel impulses must stay awake).</summary>
     public bool NeverSleep
     {
-        get => Native.DeactivationTime == TimeSpan.MaxValue;
-        set => Native.DeactivationTime = value ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
+        get => _neverSleep;
+        set
+        {
+            _neverSleep = value;
+            if (!IsRemoved)
+            {
+                Native.DeactivationTime = value ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
+            }
+        }
     }
 
     /// <summary>Linear drag per second (velocity falls by this fraction per second); angular likewise.</summary>
@@ -194,14 +229,28 @@ public sealed class PhysicsBody
 
     public float Friction
     {
-        get => Native.Friction;
-        set => Native.Friction = Math.Max(0f, value);
+        get => _friction;
+        set
+        {
+            _friction = Math.Max(0f, value);
+            if (!IsRemoved)
+            {
+                Native.Friction = _friction;
+            }
+        }
     }
 
     public float Restitution
     {
-        get => Native.Restitution;
-        set => Native.Restitution = Math.Clamp(value, 0f, 1f);
+        get => _restitution;
+        set
+        {
+            _restitution = Math.Clamp(value, 0f, 1f);
+            if (!IsRemoved)
+            {
+                Native.Restitution = _restitution;
+            }
+        }
     }
 
     /// <summary>
@@ -214,7 +263,7 @@ public sealed class PhysicsBody
         set
         {
             _contactFriction = value;
-            if (value is not null && _frictionHandler is null)
+            if (value is not null && _frictionHandler is null && !IsRemoved)
             {
                 _frictionHandler = OnBeginCollide;
                 Native.BeginCollide += _frictionHandler;
@@ -224,9 +273,14 @@ public sealed class PhysicsBody
 
     public Vector3 Position
     {
-        get => Native.Position.ToNumerics();
+        get => IsRemoved ? _lastPosition : Native.Position.ToNumerics();
         set
         {
+            if (IsRemoved)
+            {
+                return;
+            }
+
             Native.Position = value.ToJ();
             PreviousPosition = value;
         }
@@ -234,9 +288,14 @@ public sealed class PhysicsBody
 
     public Quaternion Rotation
     {
-        get => Native.Orientation.ToNumerics();
+        get => IsRemoved ? _lastRotation : Native.Orientation.ToNumerics();
         set
         {
+            if (IsRemoved)
+            {
+                return;
+            }
+
             var q = Quaternion.Normalize(value);
             Native.Orientation = q.ToJ();
             PreviousRotation = q;
@@ -245,10 +304,10 @@ public sealed class PhysicsBody
 
     public Vector3 Velocity
     {
-        get => Native.Velocity.ToNumerics();
+        get => IsRemoved ? _lastVelocity : Native.Velocity.ToNumerics();
         set
         {
-            if (_motion == BodyMotion.Static)
+            if (_motion == BodyMotion.Static || IsRemoved)
             {
                 return;
             }
@@ -260,10 +319,10 @@ public sealed class PhysicsBody
 
     public Vector3 AngularVelocity
     {
-        get => Native.AngularVelocity.ToNumerics();
+        get => IsRemoved ? _lastAngularVelocity : Native.AngularVelocity.ToNumerics();
         set
         {
-            if (_motion == BodyMotion.Static || _freezeRotation)
+            if (_motion == BodyMotion.Static || _freezeRotation || IsRemoved)
             {
                 return;
             }
@@ -282,7 +341,7 @@ public sealed class PhysicsBody
     /// <summary>Changes the velocity at once by impulse / mass (dynamic bodies only).</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (_motion != BodyMotion.Dynamic)
+        if (_motion != BodyMotion.Dynamic || IsRemoved)
         {
             return;
         }
@@ -294,7 +353,7 @@ public sealed class PhysicsBody
     /// <summary>Impulse at a world point: changes velocity and spin at once.</summary>
     public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
     {
-        if (_motion != BodyMotion.Dynamic)
+        if (_motion != BodyMotion.Dynamic || IsRemoved)
         {
             return;
         }
@@ -307,7 +366,7 @@ public sealed class PhysicsBody
     /// <summary>Adds to the angular velocity directly through the inverse inertia (an angular impulse).</summary>
     public void AddAngularImpulse(Vector3 angularImpulse)
     {
-        if (_motion != BodyMotion.Dynamic || _freezeRotation)
+        if (_motion != BodyMotion.Dynamic || _freezeRotation || IsRemoved)
         {
             return;
         }
@@ -319,6 +378,11 @@ public sealed class PhysicsBody
     /// <summary>Velocity of the body's material at a world point.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)
     {
+        if (IsRemoved)
+        {
+            return _lastVelocity + Vector3.Cross(_lastAngularVelocity, worldPoint - _lastPosition);
+        }
+
         ref var data = ref Native.Data;
         var r = worldPoint - data.Position.ToNumerics();
         return data.Velocity.ToNumerics() + Vector3.Cross(data.AngularVelocity.ToNumerics(), r);
@@ -327,7 +391,7 @@ public sealed class PhysicsBody
     /// <summary>Inverse of the effective mass felt by an impulse along <paramref name="direction"/> (unit) at a world point.</summary>
     public float GetInverseEffectiveMass(Vector3 worldPoint, Vector3 direction)
     {
-        if (_motion != BodyMotion.Dynamic)
+        if (_motion != BodyMotion.Dynamic || IsRemoved)
         {
             return 0f;
         }
@@ -351,6 +415,7 @@ public sealed class PhysicsBody
     /// <summary>Adds a box of full size <paramref name="size"/> centred at a body-local point.</summary>
     public RigidBodyShape AddBox(Vector3 size, Vector3 center, Quaternion rotation, object? owner = null)
     {
+        EnsureInWorld();
         var s = Vector3.Max(Vector3.Abs(size), new Vector3(1e-3f));
         return AddConvex(new BoxShape(s.X, s.Y, s.Z), center, rotation, owner);
     }
@@ -361,6 +426,7 @@ public sealed class PhysicsBody
     /// <summary>Adds the convex hull of body-local points (wedges, cabins, ramps).</summary>
     public RigidBodyShape AddConvexHull(ReadOnlySpan<Vector3> points, object? owner = null)
     {
+        EnsureInWorld();
         if (points.Length < 4)
         {
             throw new ArgumentException("A convex hull needs at least four points.", nameof(points));
@@ -387,6 +453,7 @@ public sealed class PhysicsBody
     /// <summary>Adds a triangle mesh in body-local coordinates (static bodies; triangles face out counter-clockwise).</summary>
     public void AddTriangleMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, object? owner = null)
     {
+        EnsureInWorld();
         if (_motion != BodyMotion.Static)
         {
             throw new InvalidOperationException("Triangle meshes are for static bodies.");
@@ -408,6 +475,12 @@ public sealed class PhysicsBody
     /// <summary>Removes every shape added with <paramref name="owner"/>.</summary>
     public void RemoveShapesOf(object owner)
     {
+        if (IsRemoved)
+        {
+            _shapes.RemoveAll(e => ReferenceEquals(e.Owner, owner));
+            return;
+        }
+
         var changed = false;
         for (var i = _shapes.Count - 1; i >= 0; i--)
         {
@@ -442,6 +515,17 @@ public sealed class PhysicsBody
     }
 
     internal List<ShapeEntry> Shapes => _shapes;
+
+    /// <summary>Keeps the last state for reads, then the world takes the body out.</summary>
+    internal void Retire()
+    {
+        _lastPosition = Native.Position.ToNumerics();
+        _lastRotation = Native.Orientation.ToNumerics();
+        _lastVelocity = Native.Velocity.ToNumerics();
+        _lastAngularVelocity = Native.AngularVelocity.ToNumerics();
+        IsRemoved = true;
+        InsideTriggers.Clear();
+    }
 
     internal void BeginStep()
     {
@@ -495,7 +579,7 @@ public sealed class PhysicsBody
 
     private void ApplyMass()
     {
-        if (_motion != BodyMotion.Dynamic)
+        if (_motion != BodyMotion.Dynamic || IsRemoved)
         {
             return;
         }
@@ -514,6 +598,11 @@ public sealed class PhysicsBody
 
     private void ApplyDamping()
     {
+        if (IsRemoved)
+        {
+            return;
+        }
+
         // The library damps per step; convert the per-second drag for the world's fixed step.
         var dt = World.FixedDeltaTime;
         var lin = 1f - MathF.Exp(-_linearDrag.X * dt);
@@ -529,8 +618,21 @@ public sealed class PhysicsBody
         }
     }
 
+    private void EnsureInWorld()
+    {
+        if (IsRemoved)
+        {
+            throw new InvalidOperationException("The body was removed from its world.");
+        }
+    }
+
     private void Wake()
     {
+        if (IsRemoved)
+        {
+            return;
+        }
+
         if (!Native.IsActive && _motion != BodyMotion.Static)
         {
             Native.SetActivationState(true);

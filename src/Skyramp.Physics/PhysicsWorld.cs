@@ -17,6 +17,9 @@ public sealed class PhysicsWorld : IDisposable
 {
     public const float DefaultFixedDeltaTime = 1f / 60f;
 
+    /// <summary>Closing speed (m/s) above which bodies with continuous collision are swept.</summary>
+    public const float CcdSpeed = 18f;
+
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<TriggerVolume> _triggers = new();
@@ -35,6 +38,10 @@ public sealed class PhysicsWorld : IDisposable
         _world = new World
         {
             SubstepCount = Math.Max(1, substeps),
+
+            // Continuous collision only where it matters: pairs closing faster than a car crosses its own
+            // bumper in a step. Below that the regular contacts hold, and sweeping every slow pair costs.
+            CcdVelocityThreshold = CcdSpeed,
         };
         _world.PreSubStep += OnPreSubStep;
         _rayPre = RayPreFilter;
@@ -65,6 +72,8 @@ public sealed class PhysicsWorld : IDisposable
 
     public bool IsStepping => _inStep;
 
+    public bool IsDisposed => _disposed;
+
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
     public IReadOnlyList<TriggerVolume> Triggers => _triggers;
@@ -89,8 +98,7 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
 
-        body.IsRemoved = true;
-        body.InsideTriggers.Clear();
+        body.Retire();
         _bodies.Remove(body);
         _world.Remove(body.Native);
     }
