@@ -23,6 +23,26 @@ public sealed record CarHandling
 
     public float CabinCenterZ { get; init; } = 0.25f;
 
+    /// <summary>
+    /// Corners of the chassis and cabin boxes: the car's collision hull. One convex shape instead of two boxes halves
+    /// the contact pairs the car makes with course triangles.
+    /// </summary>
+    public Vector3[] HullPoints()
+    {
+        var pts = new Vector3[16];
+        var k = 0;
+        foreach (var (size, center) in new[] { (ChassisSize, new Vector3(0f, ChassisCenterHeight, 0f)), (CabinSize, new Vector3(0f, CabinCenterHeight, CabinCenterZ)) })
+        {
+            var h = size * 0.5f;
+            for (var i = 0; i < 8; i++)
+            {
+                pts[k++] = center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            }
+        }
+
+        return pts;
+    }
+
     public float WheelBase { get; init; } = 2.6f;
 
     public float TrackWidth { get; init; } = 1.56f;

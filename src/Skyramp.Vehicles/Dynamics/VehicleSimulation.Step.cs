@@ -26,6 +26,14 @@ public sealed partial class VehicleSimulation
         ForwardSpeed = Vector3.Dot(velocity, fwd);
         SpeedKmh = velocity.Length() * 3.6f;
 
+        // Sweeping costs the solver about half again; below this speed a car moves less than a third of its own
+        // length per step and its contacts alone keep it out of walls, ramps and floors (see the collision tests).
+        var sweep = velocity.LengthSquared() > CcdFromSpeed * CcdFromSpeed;
+        if (Body.ContinuousCollision != sweep)
+        {
+            Body.ContinuousCollision = sweep;
+        }
+
         ChooseDirection(c, dt, out var throttle, out var brake);
         if (!EngineRunning)
         {

@@ -14,6 +14,9 @@ public sealed partial class VehicleSimulation : IPhysicsStepHandler
     private const float RayOffset = 0.45f;
     private const float ReverseMaxSpeed = 40f;
 
+    /// <summary>Speed (m/s) from which the car's body is swept for continuous collision.</summary>
+    public const float CcdFromSpeed = 38f;
+
     private readonly VehicleWheel[] _wheels;
     private readonly float[] _suspensionForce = new float[4];
     private float _maximumSpeed;
@@ -41,7 +44,8 @@ public sealed partial class VehicleSimulation : IPhysicsStepHandler
         UpdateStaticLoads();
     }
 
-    public PhysicsBody Body { get; }
+    /// <summary>The body driven; <see cref="Rebind"/> moves the car onto a new one, keeping tuning and state.</summary>
+    public PhysicsBody Body { get; private set; }
 
     public CarHandling Handling { get; }
 
@@ -176,12 +180,11 @@ public sealed partial class VehicleSimulation : IPhysicsStepHandler
     /// <summary>Steering position -1..1 after smoothing (positive right).</summary>
     public float SteerInput { get; private set; }
 
-    /// <summary>A car body with the chassis and cabin boxes of <paramref name="h"/>, for use without scene objects.</summary>
+    /// <summary>A car body with the collision hull of <paramref name="h"/>, for use without scene objects.</summary>
     public static PhysicsBody CreateCarBody(PhysicsWorld world, CarHandling h, Vector3 position, Quaternion rotation)
     {
         var body = world.CreateBody(BodyMotion.Dynamic);
-        body.AddBox(h.ChassisSize, new Vector3(0f, h.ChassisCenterHeight, 0f), Quaternion.Identity);
-        body.AddBox(h.CabinSize, new Vector3(0f, h.CabinCenterHeight, h.CabinCenterZ), Quaternion.Identity);
+        body.AddConvexHull(h.HullPoints());
         body.Position = position;
         body.Rotation = rotation;
         return body;
@@ -201,8 +204,34 @@ public sealed partial class VehicleSimulation : IPhysicsStepHandler
     {
         if (_registered)
         {
-            Body.World.RemoveStepHandler(this);
+            if (!Body.World.IsDisposed)
+            {
+                Body.World.RemoveStepHandler(this);
+            }
+
             _registered = false;
+        }
+    }
+
+    /// <summary>
+    /// Drives <paramref name="body"/> from now on (the old one was removed, e.g. the car was switched off and on):
+    /// mass and body settings are applied, and the new body joins its world's step handlers if the old one had.
+    /// </summary>
+    public void Rebind(PhysicsBody body)
+    {
+        if (ReferenceEquals(body, Body))
+        {
+            return;
+        }
+
+        var wasRegistered = _registered;
+        Unregister();
+        Body = body;
+        ConfigureBody(body, Handling);
+        ResetMotionState();
+        if (wasRegistered)
+        {
+            Register();
         }
     }
 
@@ -289,7 +318,6 @@ public sealed partial class VehicleSimulation : IPhysicsStepHandler
     private static void ConfigureBody(PhysicsBody body, CarHandling h)
     {
         body.Mass = h.Mass;
-        body.ContinuousCollision = true;
         body.NeverSleep = true;
         body.LinearDrag = 0f;
         body.AngularDrag = 0.1f;
