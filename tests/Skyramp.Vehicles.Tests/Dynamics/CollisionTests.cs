@@ -39,6 +39,11 @@ public class CollisionTests
         rig.Drive(new VehicleControls(1f, 0f, 0f), 2f, () => farthest = Math.Min(farthest, rig.Body.Position.Z));
 
         Assert.True(farthest > -60f, $"the car reached z = {farthest}");
+
+        // A crash like that dents the car; a repair undoes it.
+        Assert.True(rig.Car.Damage > 0.1f);
+        rig.Car.Repair();
+        Assert.Equal(0f, rig.Car.Damage);
     }
 
     [Theory]
