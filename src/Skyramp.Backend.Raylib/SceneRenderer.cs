@@ -94,11 +94,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov, aspect, near, far));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRl(view));
 
-        if (sky)
-        {
-            _sky.Draw(eye, (near + far) * 0.5f, settings, _lighting);
-        }
-
         Rlgl.EnableDepthTest();
         Classify(frustum);
         _lit.SetFrame(_lighting);
@@ -108,6 +103,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < n; i++)
         {
             DrawEntryAt(_opaque, _order[i]);
+        }
+
+        // The sky after the opaque pass, just inside the far plane: only pixels nothing covers are shaded.
+        if (sky)
+        {
+            _sky.Draw(eye, far * 0.98f, settings, _lighting);
         }
 
         n = PrepareOrder(_transparent, backToFront: true);
@@ -272,8 +273,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var ambient = RaylibConvert.Rgb(settings.AmbientColor);
-        f.AmbientSky = (ambient * 1.05f) + (RaylibConvert.Rgb(settings.SkyTop) * 0.08f);
-        f.AmbientGround = (ambient * 0.55f) + (RaylibConvert.Rgb(settings.SkyBottom) * 0.08f);
+        // Hemisphere ambient around the scene's ambient colour: a little more from above, tinted by the sky.
+        f.AmbientSky = (ambient * 1.1f) + (RaylibConvert.Rgb(settings.SkyTop) * 0.06f);
+        f.AmbientGround = (ambient * 0.7f) + (RaylibConvert.Rgb(settings.SkyBottom) * 0.06f);
         f.FogOn = settings.Fog && float.IsFinite(settings.FogStart) && float.IsFinite(settings.FogEnd) && settings.FogEnd > settings.FogStart;
         f.FogColor = RaylibConvert.Rgb(settings.FogColor);
         f.FogRange = f.FogOn ? new Vector2(settings.FogStart, 1f / (settings.FogEnd - settings.FogStart)) : Vector2.Zero;
@@ -367,7 +369,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var v = new Vector2(-u.Y, u.X);
         var halfU = MathF.Max(MathF.Abs(Vector2.Dot(ax, u)) + MathF.Abs(Vector2.Dot(ay, u)) + MathF.Abs(Vector2.Dot(az, u)), 0.05f);
         var halfV = MathF.Max(MathF.Abs(Vector2.Dot(ax, v)) + MathF.Abs(Vector2.Dot(ay, v)) + MathF.Abs(Vector2.Dot(az, v)), 0.05f);
-        f.CasterPositions[slot] = new Vector4(center, 0f);
+        var reach = 1.25f * MathF.Sqrt((halfU * halfU) + (halfV * halfV));
+        f.CasterPositions[slot] = new Vector4(center, reach * reach);
         f.CasterAxes[slot] = new Vector4(u / halfU, v.X / halfV, v.Y / halfV);
         _casterDistance[slot] = distance;
     }

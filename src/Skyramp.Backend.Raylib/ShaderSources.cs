@@ -72,8 +72,8 @@ internal static class ShaderSources
                 vec4 c = casterPos[i];
                 vec3 d = fragPosition - c.xyz;
                 float below = -d.y;
-                if (below < -0.25) continue;
                 vec2 o = d.xz + lean * max(below, 0.0);
+                if (below < -0.25 || dot(o, o) > c.w) continue;
                 vec4 ax = casterAxes[i];
                 vec2 q = abs(vec2(dot(o, ax.xy), dot(o, ax.zw))) - vec2(0.7);
                 float edge = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0);

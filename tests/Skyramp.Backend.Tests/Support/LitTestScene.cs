@@ -8,6 +8,7 @@ namespace Skyramp.Backend.Tests.Support;
 internal static class LitTestScene
 {
     public static readonly Vector3 RedBox = new(4f, 1f, 0f);
+    public static readonly Vector3 Lamp = new(-4.5f, 1.2f, 1f);
     public static readonly Vector3 CameraPosition = new(0f, 6f, 16f);
     public static readonly Vector3 CameraTarget = new(0f, 1f, -4f);
     public static readonly Color FogColor = new(0.74f, 0.82f, 0.9f);
@@ -37,7 +38,13 @@ internal static class LitTestScene
         lamp.Color = new Color(1f, 0.55f, 0.2f);
         lamp.Intensity = 1.6f;
         lamp.Range = 7f;
-        lamp.Transform.Position = new Vector3(-4.5f, 1.2f, 1f);
+        lamp.Transform.Position = Lamp;
+        var glow = lamp.GameObject.AddComponent<SpriteRenderer>();
+        glow.Sprite = new Sprite("Glow", Glow());
+        glow.Color = new Color(1f, 0.7f, 0.35f);
+        glow.Width = glow.Height = 1.6f;
+        glow.Billboard = true;
+        glow.Additive = true;
 
         var grass = new Material("Grass", new Color(0.55f, 0.75f, 0.42f)) { MainTexture = Checker(), TextureScaleU = 60f, TextureScaleV = 60f, Gloss = 0.05f };
         Add(host, "Ground", MeshBuilder.Plane(600f, 600f, 24), grass, Vector3.Zero, castShadows: false);
@@ -63,6 +70,23 @@ internal static class LitTestScene
         r.Mesh = mesh;
         r.Material = material;
         r.CastShadows = castShadows;
+    }
+
+    private static Texture2D Glow()
+    {
+        var t = new Texture2D("Glow", 64, 64) { Repeat = false };
+        for (var y = 0; y < 64; y++)
+        {
+            for (var x = 0; x < 64; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32f, 32f)) / 32f;
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * a * 255)));
+            }
+        }
+
+        t.Apply();
+        return t;
     }
 
     private static Texture2D Checker()
