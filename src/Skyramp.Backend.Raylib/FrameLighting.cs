@@ -26,7 +26,7 @@ internal sealed class FrameLighting
 
     public int CasterCount { get; set; }
 
-    /// <summary>World centre of each contact-shadow caster, and the square of how far from it its shadow reaches.</summary>
+    /// <summary>World centre of each contact-shadow caster (w unused).</summary>
     public Vector4[] CasterPositions { get; } = new Vector4[ShaderSources.MaxShadowCasters];
 
     /// <summary>Footprint axes in the ground plane divided by the half extents: (u.x, u.z, v.x, v.z).</summary>

@@ -58,7 +58,35 @@ internal static class LitTestScene
         Add(host, "Ramp", MeshBuilder.Wedge(new Vector3(5f, 2.2f, 9f)), new Material("Ramp", new Color(0.95f, 0.75f, 0.15f)) { Gloss = 0.3f }, new Vector3(0f, 1.2f, -14f));
         Add(host, "Pillar", MeshBuilder.Cylinder(1f, 5f, 32), new Material("Pillar", new Color(0.9f, 0.9f, 0.92f)) { Gloss = 0.6f }, new Vector3(7f, 2.5f, -9f));
         Add(host, "Far Tower", MeshBuilder.Box(new Vector3(8f, 30f, 8f)), new Material("Tower", new Color(0.6f, 0.3f, 0.5f)), new Vector3(-30f, 15f, -170f));
+        AddCar(host, new Vector3(1.2f, 0f, -5f), 35f);
         Add(host, "Glass", MeshBuilder.Box(new Vector3(3f, 2f, 0.2f)), new Material("Glass", new Color(0.6f, 0.85f, 1f, 0.35f)) { Transparent = true, Gloss = 0.9f }, new Vector3(1.5f, 1f, 5f));
+    }
+
+    /// <summary>A box car: body, cabin and four wheels under one root, as the game's cars are built.</summary>
+    private static void AddCar(GameHost host, Vector3 position, float yaw)
+    {
+        var car = host.CreateObject("Car");
+        car.Transform.Position = position;
+        car.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        var paint = new Material("Paint", new Color(0.95f, 0.45f, 0.1f)) { Gloss = 0.8f };
+        Part(car, "Body", MeshBuilder.Box(new Vector3(1.8f, 0.6f, 4.2f)), paint, new Vector3(0f, 0.65f, 0f), Vector3.Zero);
+        Part(car, "Cabin", MeshBuilder.Box(new Vector3(1.5f, 0.55f, 2f)), new Material("Window", new Color(0.15f, 0.18f, 0.22f)) { Gloss = 0.9f }, new Vector3(0f, 1.2f, 0.2f), Vector3.Zero);
+        var tyre = new Material("Tyre", new Color(0.1f, 0.1f, 0.11f)) { Gloss = 0.1f };
+        var wheel = MeshBuilder.Cylinder(0.36f, 0.28f, 20);
+        foreach (var (x, z) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
+        {
+            Part(car, "Wheel", wheel, tyre, new Vector3(x, 0.36f, z), new Vector3(0f, 0f, 90f));
+        }
+    }
+
+    private static void Part(GameObject car, string name, Mesh mesh, Material material, Vector3 local, Vector3 euler)
+    {
+        var go = car.Host.CreateObject(name, car);
+        go.Transform.LocalPosition = local;
+        go.Transform.LocalEulerAngles = euler;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
     }
 
     private static void Add(GameHost host, string name, Mesh mesh, Material material, Vector3 position, float yaw = 0f, bool castShadows = true)
