@@ -109,11 +109,11 @@ internal static class ShaderSources
             float ndl = max(dot(n, sunDir), 0.0);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * (1.0 - 0.45 * shadow);
             light += sunColor * (ndl * (1.0 - 0.8 * shadow));
-            float spec = 0.0;
+            float specular = 0.0;
             if (ndl > 0.0 && matGloss > 0.0)
             {
                 vec3 h = normalize(sunDir + v);
-                spec = matGloss * pow(max(dot(n, h), 0.0), 8.0 + 72.0 * matGloss) * (1.0 - shadow);
+                specular = matGloss * pow(max(dot(n, h), 0.0), 8.0 + 72.0 * matGloss) * (1.0 - shadow);
             }
 
             for (int i = 0; i < pointCount; i++)
@@ -125,7 +125,7 @@ internal static class ShaderSources
                 light += pointColor[i] * (max(dot(n, l * inversesqrt(d2)), 0.0) * fall * fall);
             }
 
-            vec3 color = base.rgb * light + sunColor * spec + matEmission;
+            vec3 color = base.rgb * light + sunColor * specular + matEmission;
             if (fogOn == 1)
             {
                 color = mix(color, fogColor, clamp((dist - fogRange.x) * fogRange.y, 0.0, 1.0));
