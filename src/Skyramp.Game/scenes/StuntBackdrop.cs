@@ -48,15 +48,21 @@ public static class StuntBackdrop
             AddMesh(host, root, "Pillar" + i, pillar, concrete, new Vector3(MathF.Cos(a) * 70f, 7f, (MathF.Sin(a) * 70f) - 40f));
         }
 
-        var arc = new MeshBuilder();
-        for (var i = 0; i < 14; i++)
+        // Side ramps and kerbs give the park more to look at while the camera turns.
+        var blue = new Material("RampBlue", new Color(0.2f, 0.45f, 0.86f)) { Gloss = 0.35f };
+        AddMesh(host, root, "SideKicker1", MeshBuilder.Wedge(new Vector3(8, 2.5f, 10)), blue, new Vector3(-32, 1.25f, -10), 35f);
+        AddMesh(host, root, "SideKicker2", MeshBuilder.Wedge(new Vector3(8, 4f, 14)), stripe, new Vector3(30, 2f, -58), -50f);
+        AddMesh(host, root, "SideTable", MeshBuilder.Box(new Vector3(14, 2.5f, 14)), concrete, new Vector3(-40, 1.25f, -70), 20f);
+        var kerbs = new MeshBuilder();
+        for (var i = 0; i < 26; i++)
         {
-            var a = (i / 13f * MathF.PI) - (MathF.PI / 2f);
-            var m = Matrix4x4.CreateRotationZ(0.35f) * Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * 48f, 2f, (MathF.Sin(a) * 48f) - 40f);
-            arc.Add(MeshBuilder.Box(new Vector3(14, 0.8f, 11)), m, new Color32(70, 130, 210));
+            kerbs.CurrentColor = i % 2 == 0 ? new Color32(220, 40, 40) : new Color32(240, 240, 240);
+            var z = 88f - (i * 10f);
+            kerbs.AddBox(new Vector3(-6.6f, 0.15f, z), new Vector3(1.2f, 0.3f, 10f));
+            kerbs.AddBox(new Vector3(6.6f, 0.15f, z), new Vector3(1.2f, 0.3f, 10f));
         }
 
-        AddMesh(host, root, "Banked", arc.Build("Banked"), new Material("Banked", Color.White) { Gloss = 0.3f }, Vector3.Zero);
+        AddMesh(host, root, "Kerbs", kerbs.Build("Kerbs"), new Material("Kerbs", Color.White) { Gloss = 0.2f }, new Vector3(0, 0, -40));
 
         var hills = new MeshBuilder();
         var rng = new Random(5);
@@ -65,11 +71,27 @@ public static class StuntBackdrop
             var a = i / 18f * MathF.Tau;
             var r = 330f + (rng.NextSingle() * 60f);
             var h = 30f + (rng.NextSingle() * 50f);
-            hills.CurrentColor = new Color32((byte)(70 + rng.Next(30)), (byte)(110 + rng.Next(30)), (byte)(80 + rng.Next(20)));
-            hills.AddCylinder(new Vector3(MathF.Cos(a) * r, h * 0.3f, MathF.Sin(a) * r), 60f + (rng.NextSingle() * 40f), h, 10);
+            hills.CurrentColor = new Color32((byte)(64 + rng.Next(30)), (byte)(118 + rng.Next(30)), (byte)(64 + rng.Next(20)));
+            var radius = 70f + (rng.NextSingle() * 50f);
+            hills.AddFrustum(new Vector3(MathF.Cos(a) * r, h * 0.5f, MathF.Sin(a) * r), radius, radius * 0.25f, h, 14);
         }
 
         AddMesh(host, root, "Hills", hills.Build("Hills"), new Material("Hills", Color.White) { Gloss = 0f }, Vector3.Zero);
+
+        var trees = new MeshBuilder();
+        for (var i = 0; i < 60; i++)
+        {
+            var a = rng.NextSingle() * MathF.Tau;
+            var r = 95f + (rng.NextSingle() * 150f);
+            var p = new Vector3(MathF.Cos(a) * r, 0f, (MathF.Sin(a) * r) - 40f);
+            var size = 0.8f + (rng.NextSingle() * 0.6f);
+            trees.CurrentColor = new Color32(110, 78, 50);
+            trees.AddCylinder(p + new Vector3(0, 1.5f * size, 0), 0.35f * size, 3f * size, 8);
+            trees.CurrentColor = new Color32((byte)(40 + rng.Next(25)), (byte)(100 + rng.Next(40)), (byte)(45 + rng.Next(20)));
+            trees.AddFrustum(p + new Vector3(0, 6f * size, 0), 2.6f * size, 0f, 7f * size, 10);
+        }
+
+        AddMesh(host, root, "Trees", trees.Build("Trees"), new Material("Trees", Color.White) { Gloss = 0f }, Vector3.Zero);
 
         var pivot = host.CreateObject("CameraPivot", root);
         pivot.Transform.Position = new Vector3(0, 0, -40);
