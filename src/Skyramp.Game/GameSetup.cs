@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Automation;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Core;
 using Skyramp.Game.Scenes;
@@ -20,6 +21,11 @@ public static class GameSetup
 
     /// <summary>Creates the components that live across scenes, once per run, before the first scene loads.</summary>
     public static void CreatePersistent(GameHost host)
+    {
+    }
+
+    /// <summary>Adds the game's own script commands and conditions (drive, autopilot, ...) to the script language.</summary>
+    public static void RegisterScriptCommands(ScriptLanguage language)
     {
     }
 

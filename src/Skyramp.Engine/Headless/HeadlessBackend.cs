@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine.Audio;
+using Skyramp.Engine.Automation;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Platform;
 
@@ -9,8 +10,11 @@ namespace Skyramp.Engine.Headless;
 /// No window: a fixed 1/60 s clock, scripted input and simulated audio. Tests and the --headless flag use it.
 /// Scripted input is queued and applied at the next frame's input stage.
 /// </summary>
-public sealed class HeadlessBackend : IPlatformBackend
+public sealed class HeadlessBackend : IPlatformBackend, IInputInjector
 {
+    // Enum.GetValues allocates a new array on every call; polling runs every frame.
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     private readonly HashSet<Key> _heldKeys = new();
     private readonly List<Key> _tapKeys = new();
     private readonly Dictionary<GamepadAxis, float> _axes = new();
@@ -60,7 +64,7 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public void PollInput(InputState input)
     {
-        foreach (Key k in Enum.GetValues<Key>())
+        foreach (var k in AllKeys)
         {
             if (k != Key.None)
             {

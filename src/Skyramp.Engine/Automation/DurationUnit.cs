@@ -1,0 +1,7 @@
+namespace Skyramp.Engine.Automation;
+
+public enum DurationUnit
+{
+    Seconds,
+    Frames,
+}

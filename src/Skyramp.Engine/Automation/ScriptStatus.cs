@@ -1,0 +1,9 @@
+namespace Skyramp.Engine.Automation;
+
+public enum ScriptStatus
+{
+    NotStarted,
+    Running,
+    Passed,
+    Failed,
+}

@@ -1,0 +1,8 @@
+namespace Skyramp.Engine.Automation;
+
+public enum StepState
+{
+    Running,
+    Done,
+    Failed,
+}

@@ -1,0 +1,21 @@
+using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Headless;
+using Skyramp.Engine.Platform;
+
+namespace Skyramp;
+
+/// <summary>The one place the program makes its backend: the window, or the headless stand-in at a fixed 1/60 s step.</summary>
+public static class BackendFactory
+{
+    public static IPlatformBackend CreateHeadless() => new HeadlessBackend(WindowSettings.Default.Width, WindowSettings.Default.Height);
+
+    /// <summary>The window backend; null (with the reason) when this build has none.</summary>
+    public static IPlatformBackend? CreateWindow(WindowSettings settings, Log log, out string reason)
+    {
+        // The raylib window backend is connected here when it joins the build.
+        _ = settings;
+        _ = log;
+        reason = "this build has no window backend yet; run with --headless";
+        return null;
+    }
+}

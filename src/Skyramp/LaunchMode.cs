@@ -1,0 +1,9 @@
+namespace Skyramp;
+
+public enum LaunchMode
+{
+    Play,
+    Script,
+    Screenshot,
+    Bench,
+}
