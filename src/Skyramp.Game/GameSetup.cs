@@ -3,6 +3,7 @@ using Skyramp.Engine.Automation;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Core;
 using Skyramp.Game.Scenes;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game;
 
@@ -15,13 +16,17 @@ public static class GameSetup
         var list = new BuildList()
             .Add(SceneTable.StartName, StartScene.Build)
             .Add(SceneTable.MainMenuName, MenuPlaceholderScene.Build)
-            .Add(SceneTable.LevelName, LevelPlaceholderScene.Build);
+            .Add(SceneTable.LevelName, LevelPlaceholderScene.Build)
+            .Add("gallery", GalleryScene.Build);
         return list;
     }
 
     /// <summary>Creates the components that live across scenes, once per run, before the first scene loads.</summary>
     public static void CreatePersistent(GameHost host)
     {
+        host.CreateObject("SoundManager").AddComponent<SoundManager>();
+        // No resolution scaler at boot: it switches to full screen at the display's size, and the desktop game
+        // opens in a 1280x720 window (F11 goes full screen). Screens that offer a resolution choice place their own.
     }
 
     /// <summary>Adds the game's own script commands and conditions (drive, autopilot, ...) to the script language.</summary>

@@ -15,7 +15,8 @@ namespace Skyramp.Backend.Raylib.Ui;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private const int TrianglesPerBatch = 1024;
+    private const int TrianglesPerBatch = 1000;
+    private const float RingReach = 16f;
     private readonly Dictionary<EngineTexture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
     private UiFonts? _fonts;
     private GameHost? _host;
@@ -54,9 +55,18 @@ public sealed class UiRenderer : IDisposable
                     case UiDrawKind.PopClip:
                         SetClip(item.Clip, host, ref clipped);
                         break;
-                    case UiDrawKind.FocusRing:
-                        DrawFocusRing(item);
-                        break;
+                }
+            }
+
+            // Focus rings last, over the neighbours they reach into.
+            for (var i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                if (item.Kind == UiDrawKind.FocusRing)
+                {
+                    var c = item.Clip;
+                    SetClip(new Rect(c.X - RingReach, c.Y - RingReach, c.Width + (2 * RingReach), c.Height + (2 * RingReach)), host, ref clipped);
+                    DrawFocusRing(item);
                 }
             }
 
@@ -143,23 +153,25 @@ public sealed class UiRenderer : IDisposable
             o = new Vector2(MathF.Round(o.X), MathF.Round(o.Y));
         }
 
+        // Quads are rlgl's default mode, the one whose texture binding survives Begin; a triangle is a quad with its
+        // last corner repeated.
         Rlgl.SetTexture(tex);
         var n = 0;
-        Rlgl.CheckRenderBatchLimit(Math.Min(idx.Length, TrianglesPerBatch * 3));
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(Math.Min(idx.Length / 3, TrianglesPerBatch) * 4);
+        Rlgl.Begin((int)DrawMode.Quads);
         for (var i = 0; i + 2 < idx.Length; i += 3)
         {
             if (n == TrianglesPerBatch)
             {
                 Rlgl.End();
-                Rlgl.CheckRenderBatchLimit(Math.Min(idx.Length - i, TrianglesPerBatch * 3));
-                Rlgl.Begin((int)DrawMode.Triangles);
+                Rlgl.CheckRenderBatchLimit(Math.Min((idx.Length - i) / 3, TrianglesPerBatch) * 4);
+                Rlgl.Begin((int)DrawMode.Quads);
                 n = 0;
             }
 
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < 4; k++)
             {
-                ref readonly var v = ref verts[idx[i + k]];
+                ref readonly var v = ref verts[idx[i + Math.Min(k, 2)]];
                 var c = v.Color;
                 Rlgl.Color4ub(
                     (byte)(c.R * tint.R),
@@ -187,14 +199,14 @@ public sealed class UiRenderer : IDisposable
 
     private static void DrawFocusRing(in UiDrawItem item)
     {
-        // Two rings, dark outside light, so the focus reads on bright and dark panels alike.
+        // A dark ring outside a white one, so focus reads on light panels and dark backdrops alike.
         var r = item.Rect;
-        var a = (byte)(255 * Math.Clamp(item.Alpha, 0f, 1f));
-        var outer = new Rectangle(r.X - 9f, r.Y - 9f, r.Width + 18f, r.Height + 18f);
-        var inner = new Rectangle(r.X - 6f, r.Y - 6f, r.Width + 12f, r.Height + 12f);
-        var round = Math.Clamp(24f / Math.Max(1f, Math.Min(outer.Width, outer.Height)), 0.05f, 1f);
-        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(outer, round, 12, 3f, new Raylib_cs.Color((byte)20, (byte)24, (byte)32, (byte)(a * 0.7f)));
-        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(inner, round, 12, 4f, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, a));
+        var a = Math.Clamp(item.Alpha, 0f, 1f);
+        var outer = new Rectangle(r.X - 11f, r.Y - 11f, r.Width + 22f, r.Height + 22f);
+        var inner = new Rectangle(r.X - 7f, r.Y - 7f, r.Width + 14f, r.Height + 14f);
+        var round = Math.Clamp(28f / Math.Max(1f, Math.Min(outer.Width, outer.Height)), 0.05f, 1f);
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(outer, round, 12, 4f, new Raylib_cs.Color((byte)16, (byte)22, (byte)36, (byte)(230 * a)));
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(inner, round, 12, 4f, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(255 * a)));
     }
 
     private void DrawLabels(GameHost host)
@@ -236,8 +248,8 @@ public sealed class UiRenderer : IDisposable
         var top = label.Rect.Y + (row == 0 ? 0f : row == 1 ? (label.Rect.Height - blockH) * 0.5f : label.Rect.Height - blockH);
         var c = label.Color.ToColor32();
         Rlgl.SetTexture(font.Font.Texture.Id);
-        Rlgl.CheckRenderBatchLimit(text.Length * 6);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(text.Length * 4);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var lineStart = 0;
         var lineIndex = 0;
@@ -280,6 +292,7 @@ public sealed class UiRenderer : IDisposable
 
     private static void Quad(float x0, float y0, float x1, float y1, in Glyph g, Color32 c)
     {
+        // Counter-clockwise on screen, as rlgl's quads expect.
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(g.U0, g.V0);
         Rlgl.Vertex2f(x0, y0);
@@ -287,12 +300,8 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Vertex2f(x0, y1);
         Rlgl.TexCoord2f(g.U1, g.V1);
         Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(g.U1, g.V1);
-        Rlgl.Vertex2f(x1, y1);
         Rlgl.TexCoord2f(g.U1, g.V0);
         Rlgl.Vertex2f(x1, y0);
-        Rlgl.TexCoord2f(g.U0, g.V0);
-        Rlgl.Vertex2f(x0, y0);
     }
 
     private unsafe uint TextureId(EngineTexture t)

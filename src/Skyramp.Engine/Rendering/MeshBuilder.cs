@@ -145,6 +145,34 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A closed-top frustum (cone when <paramref name="topRadius"/> is 0) along local Y, with smooth side normals.</summary>
+    public void AddFrustum(Vector3 center, float bottomRadius, float topRadius, float height, int segments = 16)
+    {
+        segments = Math.Max(3, segments);
+        var half = height * 0.5f;
+        var slope = (bottomRadius - topRadius) / MathF.Max(height, 1e-4f);
+        var i0 = _v.Count;
+        for (var s = 0; s <= segments; s++)
+        {
+            var a = s / (float)segments * MathF.Tau;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var n = Vector3.Normalize(dir + new Vector3(0, slope, 0));
+            AddVertex(center + (dir * bottomRadius) + new Vector3(0, -half, 0), n, new Vector2(s / (float)segments, 1));
+            AddVertex(center + (dir * topRadius) + new Vector3(0, half, 0), n, new Vector2(s / (float)segments, 0));
+        }
+
+        for (var s = 0; s < segments; s++)
+        {
+            var k = i0 + (s * 2);
+            _i.Add(k);
+            _i.Add(k + 1);
+            _i.Add(k + 2);
+            _i.Add(k + 2);
+            _i.Add(k + 1);
+            _i.Add(k + 3);
+        }
+    }
+
     /// <summary>A flat plane in XZ facing +Y, split into cells so fog and lighting vary across it.</summary>
     public void AddPlane(Vector3 center, float width, float depth, int cells = 1, float uvPerMetre = 0f)
     {

@@ -35,9 +35,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 
     public Sprite? ListSprite { get; set; }
 
-    public Color ListColor { get; set; } = new(0.97f, 0.97f, 0.98f);
+    public Color ListColor { get; set; } = new(0.78f, 0.81f, 0.87f);
 
-    public Color ItemColor { get; set; } = new(0.97f, 0.97f, 0.98f);
+    public Color ItemColor { get; set; } = new(1f, 1f, 1f);
 
     public Color ChosenItemColor { get; set; } = new(1f, 0.9f, 0.55f);
 

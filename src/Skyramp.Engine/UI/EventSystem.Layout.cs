@@ -156,7 +156,8 @@ public sealed partial class EventSystem
 
         if (_drawing && selectable is not null && selectable == CurrentSelected && FocusVisible && state.Alpha > 0.01f)
         {
-            layer.ItemList.Add(new UiDrawItem(UiDrawKind.FocusRing, null, rt.ScreenPivot, rt.PixelScale, state.Alpha, state.Clip, rt.ScreenRect));
+            // Clipped by what encloses the widget, not by its own mask: the ring lies just outside it.
+            layer.ItemList.Add(new UiDrawItem(UiDrawKind.FocusRing, null, rt.ScreenPivot, rt.PixelScale, state.Alpha, outerClip, rt.ScreenRect));
         }
 
         if (pushedClip && _drawing)

@@ -211,6 +211,10 @@ public sealed partial class EventSystem
         return null;
     }
 
+    /// <summary>
+    /// The widget that way: within 45 degrees of the direction if any, else within about 63 degrees; the cheapest by
+    /// distance along the direction plus twice the distance across it, so a neighbour in line beats a nearer diagonal.
+    /// </summary>
     private Selectable? FindNearest(Selectable cur, MoveDirection dir)
     {
         var d = dir switch
@@ -220,10 +224,14 @@ public sealed partial class EventSystem
             MoveDirection.Up => new Vector2(0, -1),
             _ => new Vector2(0, 1),
         };
-        var from = cur.RectTransform.ScreenRect;
-        var origin = from.Center;
+        return FindNearest(cur, d, 1f) ?? FindNearest(cur, d, 2f);
+    }
+
+    private Selectable? FindNearest(Selectable cur, Vector2 d, float maxSlope)
+    {
+        var origin = cur.RectTransform.ScreenRect.Center;
         Selectable? best = null;
-        var bestScore = float.MinValue;
+        var bestCost = float.MaxValue;
         for (var l = 0; l < _layerCount; l++)
         {
             var list = _layers[l].Selectables;
@@ -237,16 +245,16 @@ public sealed partial class EventSystem
 
                 var v = s.RectTransform.ScreenRect.Center - origin;
                 var along = Vector2.Dot(v, d);
-                if (along <= 0.5f)
+                var across = MathF.Abs((v.X * d.Y) - (v.Y * d.X));
+                if (along <= 0.5f || across > maxSlope * along)
                 {
                     continue;
                 }
 
-                // Near and in line beats far or off to the side.
-                var score = along / Math.Max(v.LengthSquared(), 1e-3f);
-                if (score > bestScore)
+                var cost = along + (2f * across);
+                if (cost < bestCost)
                 {
-                    bestScore = score;
+                    bestCost = cost;
                     best = s;
                 }
             }

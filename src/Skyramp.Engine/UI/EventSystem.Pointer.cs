@@ -106,19 +106,16 @@ public sealed partial class EventSystem
         _drag = hit is null ? null : FindHandler<IDragHandler>(hit);
         p.PointerPress = _press;
         var sel = hit is null ? null : FindSelectable(hit);
-        if (sel is null || !sel.IsInteractable())
+        if (CurrentEditing is { } editing && (hit is null || !hit.Transform.IsChildOf(editing.Transform)))
         {
-            if (CurrentEditing is { } editing && (hit is null || !hit.Transform.IsChildOf(editing.Transform)))
-            {
-                editing.EndEdit(false);
-            }
-
-            if (sel is null)
-            {
-                SetSelected(null);
-            }
+            editing.EndEdit(true);
         }
-        else
+
+        if (sel is null)
+        {
+            SetSelected(null);
+        }
+        else if (sel.IsInteractable())
         {
             SetSelected(sel);
         }

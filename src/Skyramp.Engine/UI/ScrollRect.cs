@@ -33,6 +33,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public Vector2 Velocity => _velocity;
 
+    public RectTransform RectTransform => RectTransform.Of(GameObject);
+
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
     /// <summary>0 at the bottom, 1 at the top; 1 when everything fits.</summary>

@@ -108,6 +108,7 @@ public static class UIFactory
         mark.RaycastTarget = false;
         var text = Text(host, "Label", root.GameObject, label, fontSize, labelColor ?? LabelDark, TextAnchor.MiddleLeft);
         text.RectTransform.Stretch(70f, 0f, 0f, 0f);
+        text.RaycastTarget = true; // the label is part of the switch, as players expect
         var toggle = root.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = bg;
         toggle.Graphic = mark;

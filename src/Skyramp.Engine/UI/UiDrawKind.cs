@@ -11,6 +11,7 @@ public enum UiDrawKind
     /// <summary>Return to the clip in force before the matching push (<see cref="UiDrawItem.Clip"/>).</summary>
     PopClip,
 
-    /// <summary>The keyboard focus ring around <see cref="UiDrawItem.Rect"/>.</summary>
+    /// <summary>The focus ring around <see cref="UiDrawItem.Rect"/>; drawn after the rest of its layer, so neighbours do not cover it,
+    /// clipped to <see cref="UiDrawItem.Clip"/> grown by the ring's width.</summary>
     FocusRing,
 }

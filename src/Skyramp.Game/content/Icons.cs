@@ -38,6 +38,7 @@ public sealed class Icons
         Button = ButtonSprite();
         Pill = Sliced("Pill", 64, 31f, 31f);
         Knob = KnobSprite();
+        Circle = Make("Circle", p => p.Fill(q => SdfPainter.Circle(q, C, 63f), Color.White));
     }
 
     public static Icons Shared => SharedSet.Value;
@@ -83,6 +84,9 @@ public sealed class Icons
 
     /// <summary>White round knob with a soft shadow.</summary>
     public Sprite Knob { get; }
+
+    /// <summary>Plain white disc (radial fills, dots).</summary>
+    public Sprite Circle { get; }
 
     private static Sprite Make(string name, Action<SdfPainter> draw)
     {

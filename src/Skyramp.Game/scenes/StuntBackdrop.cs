@@ -65,11 +65,27 @@ public static class StuntBackdrop
             var a = i / 18f * MathF.Tau;
             var r = 330f + (rng.NextSingle() * 60f);
             var h = 30f + (rng.NextSingle() * 50f);
-            hills.CurrentColor = new Color32((byte)(70 + rng.Next(30)), (byte)(110 + rng.Next(30)), (byte)(80 + rng.Next(20)));
-            hills.AddCylinder(new Vector3(MathF.Cos(a) * r, h * 0.3f, MathF.Sin(a) * r), 60f + (rng.NextSingle() * 40f), h, 10);
+            hills.CurrentColor = new Color32((byte)(64 + rng.Next(30)), (byte)(118 + rng.Next(30)), (byte)(64 + rng.Next(20)));
+            var radius = 70f + (rng.NextSingle() * 50f);
+            hills.AddFrustum(new Vector3(MathF.Cos(a) * r, h * 0.5f, MathF.Sin(a) * r), radius, radius * 0.25f, h, 14);
         }
 
         AddMesh(host, root, "Hills", hills.Build("Hills"), new Material("Hills", Color.White) { Gloss = 0f }, Vector3.Zero);
+
+        var trees = new MeshBuilder();
+        for (var i = 0; i < 60; i++)
+        {
+            var a = rng.NextSingle() * MathF.Tau;
+            var r = 95f + (rng.NextSingle() * 150f);
+            var p = new Vector3(MathF.Cos(a) * r, 0f, (MathF.Sin(a) * r) - 40f);
+            var size = 0.8f + (rng.NextSingle() * 0.6f);
+            trees.CurrentColor = new Color32(110, 78, 50);
+            trees.AddCylinder(p + new Vector3(0, 1.5f * size, 0), 0.35f * size, 3f * size, 8);
+            trees.CurrentColor = new Color32((byte)(40 + rng.Next(25)), (byte)(100 + rng.Next(40)), (byte)(45 + rng.Next(20)));
+            trees.AddFrustum(p + new Vector3(0, 6f * size, 0), 2.6f * size, 0f, 7f * size, 10);
+        }
+
+        AddMesh(host, root, "Trees", trees.Build("Trees"), new Material("Trees", Color.White) { Gloss = 0f }, Vector3.Zero);
 
         var pivot = host.CreateObject("CameraPivot", root);
         pivot.Transform.Position = new Vector3(0, 0, -40);

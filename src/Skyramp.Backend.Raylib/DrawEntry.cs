@@ -1,0 +1,14 @@
+using System.Numerics;
+using Skyramp.Engine.Rendering;
+
+namespace Skyramp.Backend.Raylib;
+
+/// <summary>One thing to draw this frame: a mesh renderer or a sprite, with its world matrix and view depth.</summary>
+internal struct DrawEntry
+{
+    public MeshRenderer? Mesh;
+    public SpriteRenderer? Sprite;
+    public Matrix4x4 World;
+    public float Depth;
+    public bool ReceivesContactShadows;
+}

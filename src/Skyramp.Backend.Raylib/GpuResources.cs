@@ -1,0 +1,299 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Skyramp.Engine;
+using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Rendering;
+using EngineMesh = Skyramp.Engine.Rendering.Mesh;
+using EngineTexture = Skyramp.Engine.Rendering.Texture2D;
+using Rl = Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Skyramp.Backend.Raylib;
+
+/// <summary>
+/// GPU copies of engine meshes and textures. Each is uploaded on first use and again only when its Version changes,
+/// so a frame never rebuilds geometry. After a scene change, copies that no object of the loaded scenes refers to and
+/// that were not drawn in the last frame are freed (and re-uploaded should they come back).
+/// The handle lives in the engine object's BackendData; other code must not store its own data there.
+/// Main thread only, with the window open.
+/// </summary>
+public sealed class GpuResources : IDisposable
+{
+    private readonly Log _log;
+    private readonly List<GpuMesh> _meshes = new();
+    private readonly List<GpuTexture> _textures = new();
+    private long _frame;
+    private int _mark;
+    private bool _disposed;
+
+    public GpuResources(Log log) => _log = log;
+
+    public int MeshCount => _meshes.Count;
+
+    public int TextureCount => _textures.Count;
+
+    /// <summary>raylib's 1x1 white texture, bound where a material has none.</summary>
+    public static RlTexture WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>The GPU texture for an engine texture, uploading it first if new or changed. Call each frame it is drawn.</summary>
+    public RlTexture GetTexture(EngineTexture texture)
+    {
+        if (texture.BackendData is not GpuTexture gpu)
+        {
+            gpu = new GpuTexture(texture);
+            texture.BackendData = gpu;
+            _textures.Add(gpu);
+        }
+
+        if (gpu.Version != texture.Version)
+        {
+            Upload(gpu);
+        }
+
+        gpu.LastUsedFrame = _frame;
+        return gpu.Texture;
+    }
+
+    internal GpuMesh GetMesh(EngineMesh mesh)
+    {
+        if (mesh.BackendData is not GpuMesh gpu)
+        {
+            gpu = new GpuMesh(mesh);
+            mesh.BackendData = gpu;
+            _meshes.Add(gpu);
+        }
+
+        if (gpu.Version != mesh.Version)
+        {
+            Upload(gpu);
+        }
+
+        gpu.LastUsedFrame = _frame;
+        return gpu;
+    }
+
+    internal void BeginFrame() => _frame++;
+
+    /// <summary>Frees copies that nothing loaded refers to and that the frame just drawn did not use. Call after a frame.</summary>
+    internal void ReleaseUnreferenced(GameHost host)
+    {
+        _mark++;
+        if (host.Scenes.Active is { } active)
+        {
+            MarkScene(active);
+        }
+
+        MarkScene(host.Scenes.Persistent);
+        var meshes = 0;
+        for (var i = _meshes.Count - 1; i >= 0; i--)
+        {
+            var m = _meshes[i];
+            if (m.Mark != _mark && m.LastUsedFrame < _frame)
+            {
+                Unload(m);
+                m.Source.BackendData = null;
+                _meshes.RemoveAt(i);
+                meshes++;
+            }
+        }
+
+        var textures = 0;
+        for (var i = _textures.Count - 1; i >= 0; i--)
+        {
+            var t = _textures[i];
+            if (t.Mark != _mark && t.LastUsedFrame < _frame)
+            {
+                Rl.UnloadTexture(t.Texture);
+                t.Source.BackendData = null;
+                _textures.RemoveAt(i);
+                textures++;
+            }
+        }
+
+        if (meshes + textures > 0)
+        {
+            _log.Info($"Freed {meshes} meshes and {textures} textures of the previous scene.");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var m in _meshes)
+        {
+            Unload(m);
+            m.Source.BackendData = null;
+        }
+
+        foreach (var t in _textures)
+        {
+            Rl.UnloadTexture(t.Texture);
+            t.Source.BackendData = null;
+        }
+
+        _meshes.Clear();
+        _textures.Clear();
+    }
+
+    private void MarkScene(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            MarkTree(roots[i]);
+        }
+    }
+
+    private void MarkTree(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r:
+                    if (r.Mesh?.BackendData is GpuMesh gm)
+                    {
+                        gm.Mark = _mark;
+                    }
+
+                    if (r.Material?.MainTexture?.BackendData is GpuTexture mt)
+                    {
+                        mt.Mark = _mark;
+                    }
+
+                    break;
+                case SpriteRenderer s:
+                    if (s.Sprite?.Texture.BackendData is GpuTexture st)
+                    {
+                        st.Mark = _mark;
+                    }
+
+                    break;
+            }
+        }
+
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            MarkTree(t.GetChild(i).GameObject);
+        }
+    }
+
+    private unsafe void Upload(GpuTexture gpu)
+    {
+        var src = gpu.Source;
+        var tex = gpu.Texture;
+        fixed (Color32* pixels = src.Pixels)
+        {
+            if (tex.Id != 0 && tex.Width == src.Width && tex.Height == src.Height)
+            {
+                Rl.UpdateTexture(tex, pixels);
+            }
+            else
+            {
+                if (tex.Id != 0)
+                {
+                    Rl.UnloadTexture(tex);
+                }
+
+                var id = Rlgl.LoadTexture(pixels, src.Width, src.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                tex = new RlTexture { Id = id, Width = src.Width, Height = src.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+        }
+
+        if (tex.Id == 0)
+        {
+            _log.Warning($"Texture '{src.Name}' ({src.Width}x{src.Height}) could not be uploaded; it draws white.");
+            tex = WhiteTexture;
+        }
+        else
+        {
+            if (src.Mipmaps)
+            {
+                Rl.GenTextureMipmaps(ref tex);
+            }
+
+            var filter = !src.Bilinear ? TextureFilter.Point : tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+            Rl.SetTextureFilter(tex, filter);
+            Rl.SetTextureWrap(tex, src.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        }
+
+        gpu.Texture = tex;
+        gpu.Version = src.Version;
+    }
+
+    private void Upload(GpuMesh gpu)
+    {
+        Unload(gpu);
+        var src = gpu.Source;
+        var chunks = MeshChunker.Split(src.Vertices.Length, src.Indices, out var dropped);
+        if (dropped > 0)
+        {
+            _log.Warning($"Mesh '{src.Name}': {dropped} triangles point past its {src.Vertices.Length} vertices and are not drawn.");
+        }
+
+        var uploaded = new RlMesh[chunks.Count];
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            uploaded[i] = UploadChunk(src, chunks[i]);
+        }
+
+        gpu.Chunks = uploaded;
+        gpu.Version = src.Version;
+    }
+
+    private static unsafe RlMesh UploadChunk(EngineMesh src, MeshChunk chunk)
+    {
+        var mesh = new RlMesh(chunk.VertexCount, chunk.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colors = mesh.ColorsAs<Color32>();
+        var map = chunk.VertexMap;
+        for (var i = 0; i < chunk.VertexCount; i++)
+        {
+            var s = map is null ? i : map[i];
+            positions[i] = src.Vertices[s];
+            normals[i] = src.Normals[s];
+            uvs[i] = src.Uv[s];
+            colors[i] = src.Colors[s];
+        }
+
+        chunk.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+        Rl.UploadMesh(ref mesh, false);
+
+        // The GPU has the vertices now. The indices stay: raylib draws indexed only while that pointer is set.
+        Rl.MemFree(mesh.Vertices);
+        Rl.MemFree(mesh.Normals);
+        Rl.MemFree(mesh.TexCoords);
+        Rl.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        return mesh;
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        foreach (var chunk in gpu.Chunks)
+        {
+            Rl.UnloadMesh(chunk);
+        }
+
+        gpu.Chunks = Array.Empty<RlMesh>();
+    }
+}

@@ -1,0 +1,273 @@
+using System.Diagnostics;
+using Skyramp.Backend.Raylib.Ui;
+using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Platform;
+using ConfigFlags = Raylib_cs.ConfigFlags;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+using Rl = Raylib_cs.Raylib;
+using TraceLogLevel = Raylib_cs.TraceLogLevel;
+
+namespace Skyramp.Backend.Raylib;
+
+/// <summary>
+/// The desktop window: by default a resizable 1280x720 vsync window titled "Skyramp". Polls input, draws the scene
+/// and then the interface (whose renderer also draws the immediate-mode labels), and plays sound. raylib keeps
+/// global state, so one backend may be open per process; every call belongs on the thread that created it.
+/// F11 toggles borderless fullscreen.
+/// </summary>
+public sealed partial class RaylibBackend : IPlatformBackend
+{
+    public const string Title = "Skyramp";
+
+    public const int DefaultWidth = 1280;
+
+    public const int DefaultHeight = 720;
+
+    private static int s_open;
+
+    private readonly Log _log;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibAudioDevice _audio;
+    private readonly GpuResources _resources;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private GameHost? _host;
+    private double _lastFrameStart;
+    private bool _sweepAfterNextFrame;
+    private bool _disposed;
+
+    /// <summary>Opens the window and, unless the options say no, the sound device.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened (no display), or one is open already.</exception>
+    public RaylibBackend(Log log, RaylibWindowOptions? options = null)
+    {
+        options ??= new RaylibWindowOptions();
+        if (Interlocked.Exchange(ref s_open, 1) == 1)
+        {
+            throw new InvalidOperationException("a window is open already (raylib allows one per process)");
+        }
+
+        _log = log;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // No 4x MSAA: it halved the frame rate of a level-like scene on the machines measured.
+        var flags = (options.Resizable ? ConfigFlags.ResizableWindow : 0) | (options.VSync ? ConfigFlags.VSyncHint : 0);
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            s_open = 0;
+            throw new InvalidOperationException("no display is available (InitWindow failed)");
+        }
+
+        // Escape is the game's back key, not a way out of the window.
+        Rl.SetExitKey(KeyboardKey.Null);
+
+        // Frame pacing is ours (NextFrameSeconds), so input can be polled while waiting.
+        Rl.SetTargetFPS(0);
+        Rl.SetWindowMinSize(320, 180);
+        RefreshDisplay();
+
+        try
+        {
+            _resources = new GpuResources(log);
+            _scene = new SceneRenderer(_resources, log);
+            _ui = new UiRenderer();
+            _audio = new RaylibAudioDevice(log, options.Audio);
+        }
+        catch
+        {
+            Rl.CloseWindow();
+            s_open = 0;
+            throw;
+        }
+
+        _lastFrameStart = _clock.Elapsed.TotalSeconds;
+        log.Info($"Window {Width}x{Height} on a {DisplayWidth}x{DisplayHeight} display.");
+    }
+
+    /// <summary>Opens the window, or returns null with the reason (for the caller's error line).</summary>
+    public static RaylibBackend? TryOpen(Log log, RaylibWindowOptions? options, out string reason)
+    {
+        try
+        {
+            var backend = new RaylibBackend(log, options);
+            reason = string.Empty;
+            return backend;
+        }
+        catch (InvalidOperationException e)
+        {
+            reason = e.Message;
+            return null;
+        }
+    }
+
+    public bool IsHeadless => false;
+
+    public int Width => Rl.GetScreenWidth();
+
+    public int Height => Rl.GetScreenHeight();
+
+    public int DisplayWidth { get; private set; }
+
+    public int DisplayHeight { get; private set; }
+
+    public float Dpi { get; private set; } = 96f;
+
+    public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen();
+
+    public bool CloseRequested => _input.CloseRequested;
+
+    public bool HasFocus => Rl.IsWindowFocused();
+
+    public IAudioDevice Audio => _audio;
+
+    /// <summary>GPU copies of the scene's meshes and textures.</summary>
+    public GpuResources Resources => _resources;
+
+    /// <summary>Meshes and sprites that passed culling in the last frame.</summary>
+    public int DrawnLastFrame => _scene.DrawnLastFrame;
+
+    public double NextFrameSeconds(int targetFrameRate)
+    {
+        if (targetFrameRate > 0)
+        {
+            var frameEnd = _lastFrameStart + (1.0 / targetFrameRate);
+            while (true)
+            {
+                var remaining = frameEnd - _clock.Elapsed.TotalSeconds;
+                if (remaining <= 0)
+                {
+                    break;
+                }
+
+                if (remaining > 0.0015)
+                {
+                    Thread.Sleep(1);
+                }
+                else
+                {
+                    Thread.SpinWait(64);
+                    continue;
+                }
+
+                Rl.PollInputEvents();
+                _input.Drain();
+            }
+        }
+
+        var now = _clock.Elapsed.TotalSeconds;
+        var seconds = now - _lastFrameStart;
+        _lastFrameStart = now;
+        return seconds;
+    }
+
+    public void PollInput(InputState input)
+    {
+        if (_input.FullscreenToggleRequested)
+        {
+            ToggleFullscreen();
+        }
+
+        _input.Feed(input);
+        RefreshDisplay();
+    }
+
+    public void Render(GameHost host)
+    {
+        Attach(host);
+        _resources.BeginFrame();
+        Rl.BeginDrawing();
+        _scene.Draw(host, Width, Height);
+        _ui.Draw(host);
+
+        // Swaps and polls events.
+        Rl.EndDrawing();
+        _input.Drain();
+        if (_sweepAfterNextFrame)
+        {
+            // The new scene has drawn once, so what it shows is marked in use.
+            _sweepAfterNextFrame = false;
+            _resources.ReleaseUnreferenced(host);
+        }
+    }
+
+    public void SetResolution(int width, int height, bool fullscreen)
+    {
+        RefreshDisplay();
+        var w = Math.Clamp(width, 1, Math.Max(1, DisplayWidth));
+        var h = Math.Clamp(height, 1, Math.Max(1, DisplayHeight));
+        if (w != width || h != height)
+        {
+            _log.Info($"Resolution {width}x{height} is beyond the {DisplayWidth}x{DisplayHeight} display; using {w}x{h}.");
+        }
+
+        if (fullscreen != IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        if (!fullscreen)
+        {
+            Rl.SetWindowSize(w, h);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_host is not null)
+        {
+            _host.Scenes.SceneUnloaded -= OnSceneUnloaded;
+        }
+
+        _audio.Dispose();
+        _ui.Dispose();
+        _scene.Dispose();
+        _resources.Dispose();
+        Rl.CloseWindow();
+        s_open = 0;
+    }
+
+    private void Attach(GameHost host)
+    {
+        if (ReferenceEquals(_host, host))
+        {
+            return;
+        }
+
+        if (_host is not null)
+        {
+            _host.Scenes.SceneUnloaded -= OnSceneUnloaded;
+        }
+
+        _host = host;
+        host.Scenes.SceneUnloaded += OnSceneUnloaded;
+    }
+
+    private void OnSceneUnloaded(Scene scene) => _sweepAfterNextFrame = true;
+
+    private void ToggleFullscreen()
+    {
+        Rl.ToggleBorderlessWindowed();
+        _log.Info(IsFullscreen ? "Fullscreen." : "Windowed.");
+    }
+
+    private void RefreshDisplay()
+    {
+        var monitor = Rl.GetCurrentMonitor();
+        DisplayWidth = Math.Max(1, Rl.GetMonitorWidth(monitor));
+        DisplayHeight = Math.Max(1, Rl.GetMonitorHeight(monitor));
+        var millimetres = Rl.GetMonitorPhysicalWidth(monitor);
+        var dpi = millimetres > 0 ? DisplayWidth / (millimetres / 25.4f) : 0f;
+        Dpi = dpi is >= 50f and <= 1000f ? dpi : 96f * Math.Max(1f, Rl.GetWindowScaleDPI().X);
+    }
+}

@@ -1,0 +1,525 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Rendering;
+using EngineMaterial = Skyramp.Engine.Rendering.Material;
+using BlendMode = Raylib_cs.BlendMode;
+using DrawMode = Raylib_cs.DrawMode;
+using MaterialMapIndex = Raylib_cs.MaterialMapIndex;
+using Raymath = Raylib_cs.Raymath;
+using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlMaterial = Raylib_cs.Material;
+using Shader = Raylib_cs.Shader;
+
+namespace Skyramp.Backend.Raylib;
+
+/// <summary>
+/// Draws the render model of the scenes showing through the current camera: sky, opaque meshes front to back,
+/// then transparent meshes and sprites back to front. Objects outside the view are skipped by their bounds.
+/// Nothing here allocates once the lists have grown to the scene's size.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Objects up to this bounding radius (cars, props) cast a soft contact shadow.</summary>
+    private const float CasterMaxRadius = 3.5f;
+
+    private const float CasterMaxDistance = 150f;
+
+    private static readonly EngineMaterial MissingMaterial = new("Missing", new Color(0.8f, 0.8f, 0.8f));
+
+    private readonly GpuResources _resources;
+    private readonly LitShader _lit;
+    private readonly SkyDome _sky;
+    private readonly FrameLighting _lighting = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<DrawEntry> _opaque = new();
+    private readonly List<DrawEntry> _transparent = new();
+    private readonly float[] _casterDistance = new float[ShaderSources.MaxShadowCasters];
+    private readonly float[] _pointDistance = new float[ShaderSources.MaxPointLights];
+    private float[] _keys = new float[64];
+    private int[] _order = new int[64];
+    private RlMaterial _material;
+    private Camera? _camera;
+    private Vector3 _cameraRight;
+    private Vector3 _cameraUp;
+    private bool _batchPending;
+    private BlendMode _blend = BlendMode.Alpha;
+
+    public SceneRenderer(GpuResources resources, Log log)
+    {
+        _resources = resources;
+        _lit = new LitShader(log);
+        _sky = new SkyDome();
+        _material = Rl.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+    }
+
+    /// <summary>Meshes and sprites drawn in the last frame (after culling).</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(GameHost host, int width, int height)
+    {
+        Collect(host);
+        DrawnLastFrame = 0;
+        var settings = host.Scenes.Active?.RenderSettings ?? host.Scenes.Persistent.RenderSettings;
+        var camera = _camera;
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            return;
+        }
+
+        var sky = camera.Clear == CameraClear.Sky && settings.Sky && _sky.IsAvailable;
+        Rl.ClearBackground(RaylibConvert.ToRl((sky ? settings.SkyHorizon : camera.BackgroundColor).WithAlpha(1f)));
+
+        var aspect = width / (float)height;
+        var fov = Math.Clamp(float.IsFinite(camera.FieldOfView) ? camera.FieldOfView : 60f, 1f, 179f) * MathUtil.Deg2Rad;
+        var near = float.IsFinite(camera.Near) ? Math.Max(camera.Near, 0.01f) : 0.1f;
+        var far = float.IsFinite(camera.Far) ? Math.Max(camera.Far, near + 0.01f) : 1500f;
+        var view = camera.ViewMatrix;
+        var frustum = new ViewFrustum(view, fov, aspect, near, far);
+        var rotation = camera.Transform.Rotation;
+        _cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
+        _cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
+        var eye = camera.Transform.Position;
+
+        FillLighting(settings, eye);
+
+        Rlgl.DrawRenderBatchActive();
+        var screenProjection = Rlgl.GetMatrixProjection();
+        var screenModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov, aspect, near, far));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRl(view));
+
+        if (sky)
+        {
+            _sky.Draw(eye, (near + far) * 0.5f, settings, _lighting);
+        }
+
+        Rlgl.EnableDepthTest();
+        Classify(frustum);
+        _lit.SetFrame(_lighting);
+
+        // Opaque front to back so hidden pixels fail the depth test before shading.
+        var n = PrepareOrder(_opaque, backToFront: false);
+        for (var i = 0; i < n; i++)
+        {
+            DrawEntryAt(_opaque, _order[i]);
+        }
+
+        n = PrepareOrder(_transparent, backToFront: true);
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < n; i++)
+        {
+            DrawEntryAt(_transparent, _order[i]);
+        }
+
+        FlushBatch();
+        SetBlend(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenModelview);
+    }
+
+    public void Dispose()
+    {
+        var material = _material;
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuResources.WhiteTexture;
+        Rl.UnloadMaterial(material);
+        _lit.Dispose();
+        _sky.Dispose();
+    }
+
+    // Gathering ---------------------------------------------------------------------------------------------
+
+    private void Collect(GameHost host)
+    {
+        _camera = null;
+        _lights.Clear();
+        _renderers.Clear();
+        _sprites.Clear();
+        if (host.Scenes.Active is { } active)
+        {
+            CollectScene(active);
+        }
+
+        CollectScene(host.Scenes.Persistent);
+    }
+
+    private void CollectScene(Scene scene)
+    {
+        if (!scene.IsLoaded)
+        {
+            return;
+        }
+
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectTree(roots[i]);
+        }
+    }
+
+    private void CollectTree(GameObject go)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { IsActiveAndEnabled: true, Mesh: not null } r:
+                    _renderers.Add(r);
+                    break;
+                case SpriteRenderer { IsActiveAndEnabled: true, Sprite: not null } s:
+                    _sprites.Add(s);
+                    break;
+                case Light { IsActiveAndEnabled: true } l:
+                    _lights.Add(l);
+                    break;
+
+                // The same rule as Camera.Current: the highest depth wins, the first found on a tie.
+                case Camera { IsActiveAndEnabled: true } c when _camera is null || c.Depth > _camera.Depth:
+                    _camera = c;
+                    break;
+            }
+        }
+
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            CollectTree(t.GetChild(i).GameObject);
+        }
+    }
+
+    private void FillLighting(RenderSettings settings, Vector3 eye)
+    {
+        var f = _lighting;
+        f.ViewPosition = eye;
+        Light? sun = null;
+        var points = 0;
+        for (var i = 0; i < _lights.Count; i++)
+        {
+            var l = _lights[i];
+            if (!float.IsFinite(l.Intensity) || l.Intensity <= 0f)
+            {
+                continue;
+            }
+
+            if (l.Type == LightType.Directional)
+            {
+                if (sun is null || l.Intensity > sun.Intensity)
+                {
+                    sun = l;
+                }
+
+                continue;
+            }
+
+            var range = float.IsFinite(l.Range) ? Math.Max(l.Range, 0.01f) : 10f;
+            var pos = l.Transform.Position;
+            var entry = new Vector4(pos, 1f / (range * range));
+            var color = RaylibConvert.Rgb(l.Color) * l.Intensity;
+            var distance = Vector3.DistanceSquared(pos, eye) - (range * range);
+            if (points < ShaderSources.MaxPointLights)
+            {
+                f.PointPositions[points] = entry;
+                f.PointColors[points] = color;
+                _pointDistance[points] = distance;
+                points++;
+                continue;
+            }
+
+            // More lights than the shader takes: keep those whose reach comes closest to the camera.
+            var worst = 0;
+            for (var k = 1; k < points; k++)
+            {
+                if (_pointDistance[k] > _pointDistance[worst])
+                {
+                    worst = k;
+                }
+            }
+
+            if (distance < _pointDistance[worst])
+            {
+                f.PointPositions[worst] = entry;
+                f.PointColors[worst] = color;
+                _pointDistance[worst] = distance;
+            }
+        }
+
+        f.PointCount = points;
+        if (sun is not null)
+        {
+            var toward = -sun.Transform.Forward;
+            f.SunDirection = toward.LengthSquared() > 1e-8f ? Vector3.Normalize(toward) : Vector3.UnitY;
+            f.SunColor = RaylibConvert.Rgb(sun.Color) * sun.Intensity;
+        }
+        else
+        {
+            f.SunDirection = Vector3.UnitY;
+            f.SunColor = Vector3.Zero;
+        }
+
+        var ambient = RaylibConvert.Rgb(settings.AmbientColor);
+        f.AmbientSky = (ambient * 1.05f) + (RaylibConvert.Rgb(settings.SkyTop) * 0.08f);
+        f.AmbientGround = (ambient * 0.55f) + (RaylibConvert.Rgb(settings.SkyBottom) * 0.08f);
+        f.FogOn = settings.Fog && float.IsFinite(settings.FogStart) && float.IsFinite(settings.FogEnd) && settings.FogEnd > settings.FogStart;
+        f.FogColor = RaylibConvert.Rgb(settings.FogColor);
+        f.FogRange = f.FogOn ? new Vector2(settings.FogStart, 1f / (settings.FogEnd - settings.FogStart)) : Vector2.Zero;
+        f.CasterCount = 0;
+    }
+
+    private void Classify(in ViewFrustum frustum)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            var mesh = r.Mesh!;
+            var world = r.Transform.LocalToWorldMatrix;
+            ViewFrustum.BoundingSphere(mesh.BoundsMin, mesh.BoundsMax, world, out var center, out var radius);
+            var material = r.Material ?? MissingMaterial;
+            var small = radius <= CasterMaxRadius;
+            if (small && r.CastShadows && !material.Transparent)
+            {
+                OfferCaster(mesh, world, center, frustum.DepthOf(center));
+            }
+
+            if (!frustum.Intersects(center, radius, out var depth))
+            {
+                continue;
+            }
+
+            var entry = new DrawEntry { Mesh = r, World = world, Depth = depth, ReceivesContactShadows = !small };
+            (material.Transparent ? _transparent : _opaque).Add(entry);
+        }
+
+        for (var i = 0; i < _sprites.Count; i++)
+        {
+            var s = _sprites[i];
+            var world = s.Transform.LocalToWorldMatrix;
+            var size = SpriteSize(s);
+            if (!frustum.Intersects(world.Translation, size.Length() * 0.5f, out var depth))
+            {
+                continue;
+            }
+
+            _transparent.Add(new DrawEntry { Sprite = s, World = world, Depth = depth });
+        }
+    }
+
+    /// <summary>Keeps the casters nearest the camera (behind it too: their shadow may fall in view).</summary>
+    private void OfferCaster(Mesh mesh, in Matrix4x4 world, Vector3 center, float depth)
+    {
+        var f = _lighting;
+        var distance = MathF.Abs(depth);
+        if (distance > CasterMaxDistance)
+        {
+            return;
+        }
+
+        int slot;
+        if (f.CasterCount < ShaderSources.MaxShadowCasters)
+        {
+            slot = f.CasterCount++;
+        }
+        else
+        {
+            slot = 0;
+            for (var k = 1; k < f.CasterCount; k++)
+            {
+                if (_casterDistance[k] > _casterDistance[slot])
+                {
+                    slot = k;
+                }
+            }
+
+            if (distance >= _casterDistance[slot])
+            {
+                return;
+            }
+        }
+
+        // Footprint: the box's three half axes in world space, projected on the ground.
+        var e = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        var ax = new Vector2(world.M11, world.M13) * e.X;
+        var ay = new Vector2(world.M21, world.M23) * e.Y;
+        var az = new Vector2(world.M31, world.M33) * e.Z;
+        var u = ax.LengthSquared() >= az.LengthSquared() ? ax : az;
+        if (ay.LengthSquared() > u.LengthSquared())
+        {
+            u = ay;
+        }
+
+        u = u.LengthSquared() > 1e-10f ? Vector2.Normalize(u) : Vector2.UnitX;
+        var v = new Vector2(-u.Y, u.X);
+        var halfU = MathF.Max(MathF.Abs(Vector2.Dot(ax, u)) + MathF.Abs(Vector2.Dot(ay, u)) + MathF.Abs(Vector2.Dot(az, u)), 0.05f);
+        var halfV = MathF.Max(MathF.Abs(Vector2.Dot(ax, v)) + MathF.Abs(Vector2.Dot(ay, v)) + MathF.Abs(Vector2.Dot(az, v)), 0.05f);
+        f.CasterPositions[slot] = new Vector4(center, 0f);
+        f.CasterAxes[slot] = new Vector4(u / halfU, v.X / halfV, v.Y / halfV);
+        _casterDistance[slot] = distance;
+    }
+
+    // Drawing -----------------------------------------------------------------------------------------------
+
+    private int PrepareOrder(List<DrawEntry> entries, bool backToFront)
+    {
+        var n = entries.Count;
+        if (_keys.Length < n)
+        {
+            var size = Math.Max(n, _keys.Length * 2);
+            _keys = new float[size];
+            _order = new int[size];
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            _keys[i] = backToFront ? -entries[i].Depth : entries[i].Depth;
+            _order[i] = i;
+        }
+
+        Array.Sort(_keys, _order, 0, n);
+        return n;
+    }
+
+    private void DrawEntryAt(List<DrawEntry> entries, int index)
+    {
+        var entry = entries[index];
+        if (entry.Mesh is { } renderer)
+        {
+            DrawMesh(renderer, entry);
+        }
+        else if (entry.Sprite is { } sprite)
+        {
+            DrawSprite(sprite, entry.World);
+        }
+
+        DrawnLastFrame++;
+    }
+
+    private void DrawMesh(MeshRenderer renderer, in DrawEntry entry)
+    {
+        var gpu = _resources.GetMesh(renderer.Mesh!);
+        if (gpu.Chunks.Length == 0)
+        {
+            return;
+        }
+
+        FlushBatch();
+        SetBlend(BlendMode.Alpha);
+        var m = renderer.Material ?? MissingMaterial;
+        var texture = m.MainTexture is { } t ? _resources.GetTexture(t) : GpuResources.WhiteTexture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        var uvScale = new Vector2(Finite(m.TextureScaleU, 1f), Finite(m.TextureScaleV, 1f));
+        _lit.SetMaterial(RaylibConvert.Rgba(m.Color), RaylibConvert.Rgb(m.Emission), Math.Clamp(Finite(m.Gloss, 0f), 0f, 1f), m.Unlit, !m.Transparent, uvScale, entry.ReceivesContactShadows);
+
+        // A mirrored transform turns the winding around.
+        var world = entry.World;
+        var mirrored = world.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(0);
+        }
+
+        var model = RaylibConvert.ToRl(world);
+        var chunks = gpu.Chunks;
+        for (var i = 0; i < chunks.Length; i++)
+        {
+            Rl.DrawMesh(chunks[i], _material, model);
+        }
+
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(1);
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer s, in Matrix4x4 world)
+    {
+        var sprite = s.Sprite!;
+        var texture = _resources.GetTexture(sprite.Texture);
+        SetBlend(s.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        var size = SpriteSize(s);
+        Vector3 right, up;
+        if (s.Billboard)
+        {
+            right = _cameraRight * (size.X * 0.5f);
+            up = _cameraUp * (size.Y * 0.5f);
+        }
+        else
+        {
+            right = new Vector3(world.M11, world.M12, world.M13) * (size.X * 0.5f);
+            up = new Vector3(world.M21, world.M22, world.M23) * (size.Y * 0.5f);
+        }
+
+        var c = world.Translation;
+        var rect = sprite.Rect;
+        var tw = (float)Math.Max(1, sprite.Texture.Width);
+        var th = (float)Math.Max(1, sprite.Texture.Height);
+        float u0 = rect.X / tw, u1 = rect.XMax / tw, v0 = rect.Y / th, v1 = rect.YMax / th;
+        var color = RaylibConvert.ToRl(s.Color);
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(c - right - up, u0, v1);
+        Vertex(c + right - up, u1, v1);
+        Vertex(c + right + up, u1, v0);
+        Vertex(c - right + up, u0, v0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        _batchPending = true;
+
+        static void Vertex(Vector3 p, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    private static Vector2 SpriteSize(SpriteRenderer s)
+    {
+        var sprite = s.Sprite!;
+        var ppu = sprite.PixelsPerUnit > 0f && float.IsFinite(sprite.PixelsPerUnit) ? sprite.PixelsPerUnit : 100f;
+        var w = s.Width > 0f && float.IsFinite(s.Width) ? s.Width : sprite.Rect.Width / ppu;
+        var h = s.Height > 0f && float.IsFinite(s.Height) ? s.Height : sprite.Rect.Height / ppu;
+        var scale = s.Transform.LossyScale;
+        return new Vector2(w * MathF.Abs(scale.X), h * MathF.Abs(scale.Y));
+    }
+
+    /// <summary>Sprites go through raylib's batch; meshes draw at once, so the batch must be drawn first.</summary>
+    private void FlushBatch()
+    {
+        if (_batchPending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            _batchPending = false;
+        }
+    }
+
+    private void SetBlend(BlendMode mode)
+    {
+        if (_blend != mode)
+        {
+            Rlgl.SetBlendMode(mode);
+            _blend = mode;
+        }
+    }
+
+    private static float Finite(float v, float fallback) => float.IsFinite(v) ? v : fallback;
+}

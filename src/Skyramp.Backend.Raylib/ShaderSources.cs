@@ -1,0 +1,164 @@
+namespace Skyramp.Backend.Raylib;
+
+/// <summary>
+/// GLSL 330 sources. Kept cheap for software rasterisers: per-pixel Lambert sun with a little Blinn specular,
+/// hemisphere ambient, up to eight point lights, soft contact shadows under small casters, linear fog.
+/// Attribute and matrix names are raylib's defaults so DrawMesh binds them.
+/// </summary>
+internal static class ShaderSources
+{
+    public const int MaxPointLights = 8;
+
+    public const int MaxShadowCasters = 8;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvScale;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 matColor;
+        uniform vec3 matEmission;
+        uniform float matGloss;
+        uniform int matUnlit;
+        uniform int matOpaque;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int pointCount;
+        uniform vec4 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform int casterCount;
+        uniform vec4 casterPos[8];
+        uniform vec4 casterAxes[8];
+        uniform int fogOn;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+
+        float contactShadow(vec3 n)
+        {
+            float occlusion = 0.0;
+            vec2 lean = sunDir.xz / max(sunDir.y, 0.35);
+            for (int i = 0; i < casterCount; i++)
+            {
+                vec4 c = casterPos[i];
+                vec3 d = fragPosition - c.xyz;
+                float below = -d.y;
+                if (below < -0.25) continue;
+                vec2 o = d.xz + lean * max(below, 0.0);
+                vec4 ax = casterAxes[i];
+                vec2 q = abs(vec2(dot(o, ax.xy), dot(o, ax.zw))) - vec2(0.7);
+                float edge = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0);
+                float reach = 1.0 - clamp(below / 7.0, 0.0, 1.0);
+                occlusion = max(occlusion, (1.0 - smoothstep(0.0, 0.5, edge)) * reach);
+            }
+            return occlusion * clamp(n.y * 2.0, 0.0, 1.0);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor * matColor;
+            if (matUnlit == 1)
+            {
+                finalColor = vec4(base.rgb + matEmission, matOpaque == 1 ? 1.0 : base.a);
+                return;
+            }
+
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 0.0001);
+            float shadow = casterCount > 0 ? contactShadow(n) : 0.0;
+
+            float ndl = max(dot(n, sunDir), 0.0);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * (1.0 - 0.45 * shadow);
+            light += sunColor * (ndl * (1.0 - 0.8 * shadow));
+            float spec = 0.0;
+            if (ndl > 0.0 && matGloss > 0.0)
+            {
+                vec3 h = normalize(sunDir + v);
+                spec = matGloss * pow(max(dot(n, h), 0.0), 8.0 + 72.0 * matGloss) * (1.0 - shadow);
+            }
+
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 l = pointPos[i].xyz - fragPosition;
+                float d2 = dot(l, l);
+                float fall = clamp(1.0 - d2 * pointPos[i].w, 0.0, 1.0);
+                if (fall <= 0.0) continue;
+                light += pointColor[i] * (max(dot(n, l * inversesqrt(d2)), 0.0) * fall * fall);
+            }
+
+            vec3 color = base.rgb * light + sunColor * spec + matEmission;
+            if (fogOn == 1)
+            {
+                color = mix(color, fogColor, clamp((dist - fogRange.x) * fogRange.y, 0.0, 1.0));
+            }
+
+            finalColor = vec4(color, matOpaque == 1 ? 1.0 : base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 skyDir;
+        void main()
+        {
+            skyDir = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 skyDir;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec4 hazeColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(skyDir);
+            vec3 color = d.y >= 0.0
+                ? mix(skyHorizon, skyTop, smoothstep(0.0, 0.55, d.y))
+                : mix(skyHorizon, skyBottom, smoothstep(0.0, 0.2, -d.y));
+            color = mix(color, hazeColor.rgb, hazeColor.a * (1.0 - smoothstep(0.0, 0.12, abs(d.y))));
+            float s = max(dot(d, sunDir), 0.0);
+            color += sunColor * (pow(s, 48.0) * 0.25 + pow(s, 900.0) * 0.9);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Skyramp.Backend.Tests.Support;
+using Skyramp.Engine;
+using Skyramp.Engine.Rendering;
+
+namespace Skyramp.Backend.Tests.Rendering;
+
+public class WindowSmokeTests
+{
+    [WindowFact]
+    public void LitScene_LooksShadedFoggedAndPlaced_InTheRealWindow()
+    {
+        using var run = WindowRun.Of(LitTestScene.Build);
+        run.Frames(10);
+        var picture = run.Capture("lit-scene.png");
+        var camera = run.Host.FindObjectOfType<Camera>()!;
+        Vector3 Screen(Vector3 world) => camera.WorldToScreenPoint(world, picture.Width, picture.Height);
+
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours(16) > 150, "The picture is close to flat colour.");
+
+        // The red box lands where the engine's own projection puts it (catches matrix order and handedness).
+        var red = picture.At(Screen(LitTestScene.RedBox + new Vector3(0f, 0f, 1.01f)));
+        Assert.True(red.R > red.G + 60 && red.R > red.B + 60, $"Expected the red box's front face, got {red}.");
+
+        // Sunlit top brighter than the side facing away from the sun.
+        var top = picture.At(Screen(LitTestScene.RedBox + new Vector3(0f, 1.01f, 0f)));
+        var front = picture.At(Screen(LitTestScene.RedBox + new Vector3(0f, 0f, 1.01f)));
+        Assert.True(Picture.Brightness(top) > Picture.Brightness(front) + 15, $"Top {top} should be lit more than the front {front}.");
+
+        // Far ground fades toward the fog colour; the sky above is a blue gradient.
+        var near = picture.At(Screen(new Vector3(-8f, 0f, 8f)));
+        var far = picture.At(Screen(new Vector3(40f, 0f, -220f)));
+        Assert.True(Picture.Distance(far, LitTestScene.FogColor) < Picture.Distance(near, LitTestScene.FogColor) * 0.5f, $"Far ground {far} is not fogged compared with near {near}.");
+        var zenith = picture.At(picture.Width / 2, 2);
+        var horizon = picture.At(Screen(new Vector3(0f, 60f, -1400f)));
+        Assert.True(zenith.B > zenith.R + 40, $"The top of the sky {zenith} is not blue.");
+        Assert.True(Picture.Brightness(horizon) > Picture.Brightness(zenith), $"The sky should lighten toward the horizon ({zenith} to {horizon}).");
+    }
+
+    [WindowFact]
+    public void Render_AllocatesNothing_OnceTheSceneIsUploaded()
+    {
+        using var run = WindowRun.Of(LitTestScene.Build);
+        run.Frames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            run.Backend.PollInput(run.Host.Input);
+            run.Backend.Render(run.Host);
+            run.Backend.NextFrameSeconds(0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [WindowFact]
+    public void SaveScreenshot_WritesRelativePathsFromTheWorkingDirectory_AndRefusesUnwritableOnes()
+    {
+        using var run = WindowRun.Of(LitTestScene.Build, 640, 360);
+        run.Frames(2);
+        var relative = Path.Combine("screens-relative", $"{Guid.NewGuid():N}", "shot.png");
+        try
+        {
+            Assert.True(run.Backend.SaveScreenshot(relative));
+            var png = File.ReadAllBytes(Path.GetFullPath(relative));
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetFullPath("screens-relative"), recursive: true);
+        }
+
+        var blocker = Path.GetTempFileName();
+        try
+        {
+            Assert.False(run.Backend.SaveScreenshot(Path.Combine(blocker, "inside-a-file.png")));
+            Assert.True(run.LogLines.Contains("could not be written"));
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.UI;
+
+namespace Skyramp.Engine.Tests.UI;
+
+public class NavigationTests
+{
+    /// <summary>A 3 x 2 grid of buttons, "B0".."B5" row by row, the middle top one disabled.</summary>
+    private static UiScene Grid(List<Button> buttons, List<string> clicks, Action<GameHost, Canvas>? extra = null) => new((host, canvas) =>
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var b = UIFactory.Button(host, "B" + i, canvas.GameObject, "B" + i);
+            b.RectTransform.AnchoredPosition = new Vector2(((i % 3) - 1) * 400f, i < 3 ? 150f : -150f);
+            var name = "B" + i;
+            b.OnClick.AddListener(() => clicks.Add(name));
+            buttons.Add(b);
+        }
+
+        buttons[1].Interactable = false;
+        extra?.Invoke(host, canvas);
+    });
+
+    [Fact]
+    public void Arrows_MoveFocusToTheNearestInteractableButton_AndEnterPressesIt()
+    {
+        var buttons = new List<Button>();
+        var clicks = new List<string>();
+        using var ui = Grid(buttons, clicks);
+        var es = ui.Events;
+
+        ui.Key(Key.Right); // nothing focused yet: the top-left button takes focus
+        Assert.Equal(buttons[0], es.CurrentSelected);
+        ui.Key(Key.Right); // B1 is disabled: skipped for B2
+        Assert.Equal(buttons[2], es.CurrentSelected);
+        ui.Key(Key.Down);
+        Assert.Equal(buttons[5], es.CurrentSelected);
+        ui.Key(Key.Left);
+        Assert.Equal(buttons[4], es.CurrentSelected);
+        ui.Key(Key.Enter);
+        Assert.Equal(new[] { "B4" }, clicks);
+        ui.Key(Key.Up); // straight up is the disabled one: the nearest diagonal then
+        Assert.Equal(buttons[0], es.CurrentSelected);
+        Assert.True(es.FocusVisible);
+    }
+
+    [Fact]
+    public void Gamepad_MovesAndPresses_LikeTheKeys()
+    {
+        var buttons = new List<Button>();
+        var clicks = new List<string>();
+        using var ui = Grid(buttons, clicks);
+        buttons[3].Select();
+
+        // The headless backend scripts axes but not pad buttons: a stick push stands in for the D-pad.
+        ui.Game.Backend.SetAxis(GamepadAxis.LeftX, 1f);
+        ui.Frames();
+        ui.Game.Backend.SetAxis(GamepadAxis.LeftX, 0f);
+        ui.Frames();
+        Assert.Equal(buttons[4], ui.Events.CurrentSelected);
+    }
+
+    [Fact]
+    public void HeldArrow_RepeatsAfterADelay()
+    {
+        var buttons = new List<Button>();
+        var clicks = new List<string>();
+        using var ui = Grid(buttons, clicks, (host, canvas) =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var b = UIFactory.Button(host, "Row" + i, canvas.GameObject, "R");
+                b.RectTransform.AnchoredPosition = new Vector2(400f + (i * 150f), -400f);
+                b.RectTransform.SizeDelta = new Vector2(120f, 80f);
+            }
+        });
+        var row0 = ui.Host.Find("Row0")!.GetComponent<Button>()!;
+        row0.Select();
+        ui.Game.Backend.HoldKey(Key.Right, true);
+        ui.Frames(); // first step at once
+        Assert.Equal("Row1", ui.Events.CurrentSelected!.Name);
+        ui.Frames(20); // 0.33 s: inside the repeat delay
+        Assert.Equal("Row1", ui.Events.CurrentSelected!.Name);
+        ui.Frames(10); // past 0.45 s
+        Assert.Equal("Row2", ui.Events.CurrentSelected!.Name);
+        ui.Game.Backend.HoldKey(Key.Right, false);
+    }
+
+    [Fact]
+    public void Navigation_StaysInsideAModalPanel_CoveringTheScreen()
+    {
+        var buttons = new List<Button>();
+        var clicks = new List<string>();
+        Button ok = null!;
+        Button cancel = null!;
+        using var ui = Grid(buttons, clicks, (host, _) =>
+        {
+            var modal = UIFactory.Canvas(host, "Modal", 5);
+            UIFactory.Image(host, "Dim", modal.GameObject, new Color(0, 0, 0, 0.6f)).RectTransform.Stretch();
+            ok = UIFactory.Button(host, "OK", modal.GameObject, "OK");
+            ok.RectTransform.AnchoredPosition = new Vector2(-200f, 0f);
+            cancel = UIFactory.Button(host, "Cancel", modal.GameObject, "Cancel");
+            cancel.RectTransform.AnchoredPosition = new Vector2(200f, 0f);
+        });
+
+        ui.Key(Key.Down);
+        Assert.Equal(ok, ui.Events.CurrentSelected);
+        ui.Key(Key.Right);
+        Assert.Equal(cancel, ui.Events.CurrentSelected);
+        ui.Key(Key.Up);
+        ui.Key(Key.Down);
+        Assert.Equal(cancel, ui.Events.CurrentSelected);
+    }
+
+    [Fact]
+    public void Hover_MovesFocus_AndShowsTheRing()
+    {
+        var buttons = new List<Button>();
+        var clicks = new List<string>();
+        using var ui = Grid(buttons, clicks);
+        ui.Game.Backend.MovePointer(ui.PointOf(buttons[5]));
+        ui.Frames();
+        Assert.Equal(buttons[5], ui.Events.CurrentSelected);
+        Assert.True(buttons[5].IsPointerInside);
+
+        ui.Events.BuildDrawList();
+        var rings = 0;
+        var items = ui.Events.GetLayer(0).Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Kind == UiDrawKind.FocusRing)
+            {
+                rings++;
+                Assert.Equal(buttons[5].RectTransform.ScreenRect, items[i].Rect);
+            }
+        }
+
+        Assert.Equal(1, rings);
+    }
+
+    [Fact]
+    public void Back_GoesToTheLatestHandler_AndIsConsumedForLaterReaders()
+    {
+        var order = new List<string>();
+        var seenByUpdate = new List<bool>();
+        BackHandler popup = null!;
+        using var ui = new UiScene((host, canvas) =>
+        {
+            canvas.GameObject.AddComponent<BackHandler>().OnBack.AddListener(() => order.Add("screen"));
+            var p = UIFactory.Node(host, "Popup", canvas.GameObject);
+            popup = p.GameObject.AddComponent<BackHandler>();
+            popup.OnBack.AddListener(() =>
+            {
+                order.Add("popup");
+                p.GameObject.SetActive(false);
+            });
+            host.CreateObject("Reader").AddComponent<BackReader>().Seen = seenByUpdate;
+        });
+
+        ui.Key(Key.Escape);
+        ui.Key(Key.Escape);
+        Assert.Equal(new[] { "popup", "screen" }, order);
+        Assert.DoesNotContain(true, seenByUpdate);
+    }
+
+    private sealed class BackReader : Behaviour
+    {
+        public List<bool> Seen { get; set; } = new();
+
+        protected override void Update() => Seen.Add(Host.Input.BackPressed);
+    }
+}
