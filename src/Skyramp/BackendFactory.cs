@@ -1,4 +1,5 @@
 using Skyramp.Engine.Diagnostics;
+using Skyramp.Backend.Raylib;
 using Skyramp.Engine.Headless;
 using Skyramp.Engine.Platform;
 
@@ -12,10 +13,15 @@ public static class BackendFactory
     /// <summary>The window backend; null (with the reason) when this build has none.</summary>
     public static IPlatformBackend? CreateWindow(WindowSettings settings, Log log, out string reason)
     {
-        // The raylib window backend is connected here when it joins the build.
-        _ = settings;
-        _ = log;
-        reason = "this build has no window backend yet; run with --headless";
-        return null;
+        try
+        {
+            reason = string.Empty;
+            return new RaylibBackend(log, new RaylibWindowOptions(settings.Width, settings.Height, settings.Title, settings.Resizable, settings.VSync));
+        }
+        catch (InvalidOperationException e)
+        {
+            reason = e.Message + " Run with --headless to play without a window.";
+            return null;
+        }
     }
 }

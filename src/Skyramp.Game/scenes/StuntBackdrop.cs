@@ -48,15 +48,21 @@ public static class StuntBackdrop
             AddMesh(host, root, "Pillar" + i, pillar, concrete, new Vector3(MathF.Cos(a) * 70f, 7f, (MathF.Sin(a) * 70f) - 40f));
         }
 
-        var arc = new MeshBuilder();
-        for (var i = 0; i < 14; i++)
+        // Side ramps and kerbs give the park more to look at while the camera turns.
+        var blue = new Material("RampBlue", new Color(0.2f, 0.45f, 0.86f)) { Gloss = 0.35f };
+        AddMesh(host, root, "SideKicker1", MeshBuilder.Wedge(new Vector3(8, 2.5f, 10)), blue, new Vector3(-32, 1.25f, -10), 35f);
+        AddMesh(host, root, "SideKicker2", MeshBuilder.Wedge(new Vector3(8, 4f, 14)), stripe, new Vector3(30, 2f, -58), -50f);
+        AddMesh(host, root, "SideTable", MeshBuilder.Box(new Vector3(14, 2.5f, 14)), concrete, new Vector3(-40, 1.25f, -70), 20f);
+        var kerbs = new MeshBuilder();
+        for (var i = 0; i < 26; i++)
         {
-            var a = (i / 13f * MathF.PI) - (MathF.PI / 2f);
-            var m = Matrix4x4.CreateRotationZ(0.35f) * Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * 48f, 2f, (MathF.Sin(a) * 48f) - 40f);
-            arc.Add(MeshBuilder.Box(new Vector3(14, 0.8f, 11)), m, new Color32(70, 130, 210));
+            kerbs.CurrentColor = i % 2 == 0 ? new Color32(220, 40, 40) : new Color32(240, 240, 240);
+            var z = 88f - (i * 10f);
+            kerbs.AddBox(new Vector3(-6.6f, 0.15f, z), new Vector3(1.2f, 0.3f, 10f));
+            kerbs.AddBox(new Vector3(6.6f, 0.15f, z), new Vector3(1.2f, 0.3f, 10f));
         }
 
-        AddMesh(host, root, "Banked", arc.Build("Banked"), new Material("Banked", Color.White) { Gloss = 0.3f }, Vector3.Zero);
+        AddMesh(host, root, "Kerbs", kerbs.Build("Kerbs"), new Material("Kerbs", Color.White) { Gloss = 0.2f }, new Vector3(0, 0, -40));
 
         var hills = new MeshBuilder();
         var rng = new Random(5);
