@@ -42,6 +42,9 @@ public sealed class Player_Car_Scripts : Behaviour
     /// <summary>An outcome sequence has started: the car no longer takes the player's input.</summary>
     public bool RunEnded { get; private set; }
 
+    /// <summary>The "StuntStart" volume of the flight under way (or the last one); the stunt camera frames from it.</summary>
+    public GameObject? LastStunt { get; private set; }
+
     /// <summary>Writes "Add Force" to the log and pushes the car out of its underside by the stunt impulse.</summary>
     public void StuntForce()
     {
@@ -106,6 +109,7 @@ public sealed class Player_Car_Scripts : Behaviour
 
         if (tag == "StuntStart")
         {
+            LastStunt = other.GameObject;
             if (m_Rigidbody is not null)
             {
                 m_Rigidbody.UseGravity = false;
