@@ -145,7 +145,11 @@ public sealed partial class GameHost : IDisposable
 
         go.DestroyRequested = true;
         _destroyObjects.Add(go);
+        ObjectDestroyRequested?.Invoke(go);
     }
+
+    /// <summary>Raised as soon as an object is marked for destruction, before its end-of-frame teardown (physics takes its bodies out here).</summary>
+    public event Action<GameObject>? ObjectDestroyRequested;
 
     /// <summary>Removes one component at the end of the frame; a behaviour is disabled at once.</summary>
     public void Destroy(Component? c)
@@ -203,6 +207,13 @@ public sealed partial class GameHost : IDisposable
         }
 
         DestroySceneObjects(Scenes.Persistent);
+
+        // Services holding native resources (the physics world) go with the host.
+        foreach (var service in Services.Values)
+        {
+            (service as IDisposable)?.Dispose();
+        }
+
         try
         {
             Prefs.Flush();

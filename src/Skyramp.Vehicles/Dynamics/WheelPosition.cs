@@ -1,0 +1,9 @@
+namespace Skyramp.Vehicles;
+
+public enum WheelPosition
+{
+    FrontLeft,
+    FrontRight,
+    RearLeft,
+    RearRight,
+}
