@@ -220,20 +220,20 @@ public static class LevelScreenBuilder
         tick.Clip = LevelSounds.CounterTick;
         tick.Volume = 0.5f;
         reward.GameObject.AddComponent<TextCount>();
-        var total = Label(host, part1, "TotalCoins", "0", 34, Mist, new Vector2(40f, -122f), new Vector2(400f, 50f));
+        var total = Label(host, part1, "TotalCoins", "0", 34, Mist, new Vector2(210f, -122f), new Vector2(400f, 50f));
         total.Alignment = TextAnchor.MiddleLeft;
         total.GameObject.AddComponent<CoinBalanceText>();
-        var totalLabel = Label(host, part1, "TotalLabel", "TOTAL", 34, new Color(0.65f, 0.7f, 0.8f), new Vector2(-120f, -122f), new Vector2(200f, 50f));
+        var totalLabel = Label(host, part1, "TotalLabel", "TOTAL", 34, new Color(0.65f, 0.7f, 0.8f), new Vector2(-110f, -122f), new Vector2(200f, 50f));
         totalLabel.Alignment = TextAnchor.MiddleRight;
         var proceed = WideButton(host, part1, "ContinueButton", "CONTINUE", LevelIcons.Shared.Play, Gold, new Vector2(0f, -250f));
         proceed.OnClick.AddListener(ui.LvlCompleteProceedNext);
 
-        var part2 = CardPanel(host, dim, "CompleteLvlPart2", "WELL DRIVEN!", new Vector2(900f, 700f), Gold);
-        var next = WideButton(host, part2, "NextButton", "NEXT LEVEL", LevelIcons.Shared.Skip, Gold, new Vector2(0f, 120f));
+        var part2 = CardPanel(host, dim, "CompleteLvlPart2", "WELL DRIVEN!", new Vector2(900f, 640f), Gold);
+        var next = WideButton(host, part2, "NextButton", "NEXT LEVEL", LevelIcons.Shared.Skip, Gold, new Vector2(0f, 110f));
         next.OnClick.AddListener(manager.Next);
-        var replay = WideButton(host, part2, "ReplayButton", "REPLAY", Icons.Shared.Restart, Color.White, new Vector2(0f, -10f));
+        var replay = WideButton(host, part2, "ReplayButton", "REPLAY", Icons.Shared.Restart, Color.White, new Vector2(0f, -20f));
         replay.OnClick.AddListener(manager.Replay);
-        var home = WideButton(host, part2, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(0f, -140f));
+        var home = WideButton(host, part2, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(0f, -150f));
         home.OnClick.AddListener(manager.Home);
         part2.SetActive(false);
         dim.SetActive(false);
@@ -285,10 +285,10 @@ public static class LevelScreenBuilder
             34, Color.White, new Vector2(0f, 30f), new Vector2(1040f, 230f));
         mission.LineSpacing = 1.15f;
         Label(host, card, "Keys", "W / \u2191 throttle   S / \u2193 brake   A D / \u2190 \u2192 steer   Space handbrake   Shift nitro   Esc pause",
-            28, new Color(0.65f, 0.7f, 0.8f), new Vector2(0f, -130f), new Vector2(1100f, 50f));
-        var start = WideButton(host, card, "StartButton", "START", LevelIcons.Shared.Play, Gold, new Vector2(150f, -270f));
+            26, new Color(0.65f, 0.7f, 0.8f), new Vector2(0f, -130f), new Vector2(1140f, 50f));
+        var start = WideButton(host, card, "StartButton", "START", LevelIcons.Shared.Play, Gold, new Vector2(160f, -270f), 420f);
         start.OnClick.AddListener(() => ui.CloseZentel(dim));
-        var home = WideButton(host, card, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(-250f, -270f), 300f);
+        var home = WideButton(host, card, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(-220f, -270f), 300f);
         home.OnClick.AddListener(ui.HomeClick);
         var back = dim.AddComponent<BackHandler>();
         back.Priority = 20;

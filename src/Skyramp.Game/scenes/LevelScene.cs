@@ -17,9 +17,25 @@ public static class LevelScene
 {
     public const string DefaultLevelLink = "https://skyramp.example/games";
 
-    public static void Build(GameHost host, Scene scene) => Build(host, scene, CourseLibrary.Default, DefaultLevelLink);
+    public static void Build(GameHost host, Scene scene) => Build(host, scene, CourseLibrary.Default.Count, FromLibrary(CourseLibrary.Default), DefaultLevelLink);
 
-    public static void Build(GameHost host, Scene scene, CourseLibrary courses, string levelLink)
+    /// <summary>The courses of a library, built by the course builder; a course that cannot be read at all is left out with its log line.</summary>
+    public static Func<GameHost, GameObject, int, LevelCourse?> FromLibrary(CourseLibrary courses) => (host, parent, index) =>
+    {
+        var definition = courses.Load(index, host.Log);
+        if (definition is null)
+        {
+            return null;
+        }
+
+        var built = CourseBuilder.Build(host, parent, definition);
+        return new LevelCourse(built.Root, built.StartPoint, definition.Name, definition.ParSeconds);
+    };
+
+    /// <param name="courseCount">Level indices 0 to <paramref name="courseCount"/> - 1.</param>
+    /// <param name="buildCourse">Builds the course of a level index under the given parent (while the scene is built).</param>
+    /// <param name="levelLink">The address of the pause screen's link button.</param>
+    public static void Build(GameHost host, Scene scene, int courseCount, Func<GameHost, GameObject, int, LevelCourse?> buildCourse, string levelLink)
     {
         var managerObject = host.CreateObject("GameManager");
         var manager = managerObject.AddComponent<Game_Manager>();
@@ -31,19 +47,18 @@ public static class LevelScene
         var names = new List<string>();
         var notes = new List<string>();
         var levelsRoot = host.CreateObject("Levels");
-        for (var i = 0; i < courses.Count; i++)
+        for (var i = 0; i < courseCount; i++)
         {
-            var definition = courses.Load(i, host.Log);
-            if (definition is null)
+            // Indices must stay dense: a level index is a position in these lists.
+            if (buildCourse(host, levelsRoot, i) is not { } course)
             {
                 break;
             }
 
-            var built = CourseBuilder.Build(host, levelsRoot, definition);
-            levels.Add(built.Root);
-            starts.Add(built.StartPoint);
-            names.Add(definition.Name);
-            notes.Add(ParNote(definition.ParSeconds));
+            levels.Add(course.Root);
+            starts.Add(course.StartPoint);
+            names.Add(course.Name);
+            notes.Add(ParNote(course.ParSeconds));
         }
 
         var chaseObject = host.CreateObject("VehicleCamera");
