@@ -50,7 +50,7 @@ public sealed class Game_Manager : Behaviour
     {
         Host.Time.TimeScale = PausedTimeScale;
         PausePenal?.SetActive(true);
-        LevelAds.ShowAdOnLevelCompleteOrPause(Host);
+        LevelAds.ShowAdOnLevelCompleteOrPause();
     }
 
     public void Resume()
@@ -69,7 +69,7 @@ public sealed class Game_Manager : Behaviour
     public void Next()
     {
         Host.Time.TimeScale = 1f;
-        LevelAds.RemoveBanner(Host);
+        LevelAds.RemoveBanner();
         var prefs = Host.Prefs;
         var level = prefs.GetInt(PrefKeys.Level);
         if (level > LastLevelBeforeMenu)
@@ -106,7 +106,7 @@ public sealed class Game_Manager : Behaviour
 
     protected override void Awake()
     {
-        LevelAds.ShowBanner(Host, "TopRight");
+        LevelAds.ShowBanner("TopRight");
         Host.Time.TimeScale = 1f;
         Host.Time.TargetFrameRate = 60;
         s_instance = this;
@@ -160,7 +160,7 @@ public sealed class Game_Manager : Behaviour
     private void Leave()
     {
         Host.Time.TimeScale = 1f;
-        LevelAds.RemoveBanner(Host);
+        LevelAds.RemoveBanner();
         loading?.SetActive(true);
     }
 

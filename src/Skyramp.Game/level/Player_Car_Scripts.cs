@@ -169,7 +169,7 @@ public sealed class Player_Car_Scripts : Behaviour
         if (!isAdShow)
         {
             isAdShow = true;
-            LevelAds.ShowAdOnLevelCompleteOrPause(Host);
+            LevelAds.ShowAdOnLevelCompleteOrPause();
         }
     }
 

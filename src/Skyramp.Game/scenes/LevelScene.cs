@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.Rendering;
+using Skyramp.Game.Ads;
 using Skyramp.Game.Level;
 using Skyramp.Game.Level.Courses;
 using Skyramp.Vehicles;
@@ -15,9 +16,8 @@ namespace Skyramp.Game.Scenes;
 /// </summary>
 public static class LevelScene
 {
-    public const string DefaultLevelLink = "https://skyramp.example/games";
-
-    public static void Build(GameHost host, Scene scene) => Build(host, scene, CourseLibrary.Default.Count, FromLibrary(CourseLibrary.Default), DefaultLevelLink);
+    public static void Build(GameHost host, Scene scene) =>
+        Build(host, scene, CourseLibrary.Default.Count, FromLibrary(CourseLibrary.Default), AdsSetup.Settings(host).Links.LevelLink);
 
     /// <summary>The courses of a library, built by the course builder; a course that cannot be read at all is left out with its log line.</summary>
     public static Func<GameHost, GameObject, int, LevelCourse?> FromLibrary(CourseLibrary courses) => (host, parent, index) =>

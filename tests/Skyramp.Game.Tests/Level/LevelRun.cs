@@ -1,9 +1,11 @@
 using Skyramp.Engine;
 using Skyramp.Engine.Rendering;
+using Skyramp.Game.Ads;
 using Skyramp.Game.Core;
 using Skyramp.Game.Level;
 using Skyramp.Game.Scenes;
 using Skyramp.Physics;
+using Skyramp.Services.Ads;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Tests.Level;
@@ -19,6 +21,12 @@ internal sealed class LevelRun : IDisposable
     public LevelRun(params (string Key, int Value)[] prefs)
     {
         Game = new GameFixture(startScene: SceneTable.Start, buildList: BuildList());
+
+        // Online, with a network A whose interstitial is always loaded: each request of the level shows and counts one.
+        Host.App.Reachability = static () => true;
+        Host.SetService<IAdNetworkA>(Ads);
+        Host.Destroy(AdsScript.instance.GameObject);
+        AdsSetup.CreatePersistent(Host);
         foreach (var (key, value) in prefs)
         {
             Game.Prefs.SetInt(key, value);
@@ -28,6 +36,8 @@ internal sealed class LevelRun : IDisposable
     }
 
     public GameFixture Game { get; }
+
+    public CountingAdNetwork Ads { get; } = new();
 
     public GameHost Host => Game.Host;
 
@@ -56,6 +66,9 @@ internal sealed class LevelRun : IDisposable
 
     /// <summary>The object of that name, active or not (the first one found).</summary>
     public GameObject Object(string name) => Host.FindAll(name, includeInactive: true)[0];
+
+    /// <summary>A direct child of the course being played.</summary>
+    public GameObject CourseObject(string name) => Manager.Levels[Manager.LevelNo].Transform.Find(name)!.GameObject;
 
     /// <summary>Closes the instruction panel and runs frames until the intro has handed over.</summary>
     public void StartDriving()
