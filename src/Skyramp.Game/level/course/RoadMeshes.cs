@@ -20,15 +20,16 @@ internal sealed class RoadMeshes
     private RoadMeshes(Color32 slab)
     {
         Collision = new CourseMesh();
-        Asphalt = new CourseMesh(Collision);
-        Kerbs = new CourseMesh(Collision);
-        Ramps = new CourseMesh(Collision);
-        Decks = new CourseMesh(Collision);
-        Barriers = new CourseMesh(Collision);
-        Slab = new CourseMesh(Collision) { Color = slab };
+        Asphalt = new CourseMesh();
+        Kerbs = new CourseMesh();
+        Ramps = new CourseMesh();
+        Decks = new CourseMesh();
+        Barriers = new CourseMesh();
+        Slab = new CourseMesh { Color = slab };
         Pillars = new CourseMesh { Color = slab };
     }
 
+    /// <summary>The solid road in few, large triangles: the car's body touches as few as possible each step.</summary>
     public CourseMesh Collision { get; }
 
     public CourseMesh Asphalt { get; }
@@ -69,6 +70,8 @@ internal sealed class RoadMeshes
             var last = samples[run.Last];
             m.Cap(last, last.Barriers, forward: true);
 
+            m.CollisionRun(samples, run);
+
             var nextPillar = first.Distance + (PillarSpacing * 0.5f);
             for (var k = run.First; k <= run.Last; k++)
             {
@@ -82,6 +85,63 @@ internal sealed class RoadMeshes
         }
 
         return m;
+    }
+
+    /// <summary>
+    /// The collision surface of one run: samples are skipped while the road keeps its direction, width and barriers
+    /// (long quads on straights, dense ones on bends and ramps); each segment has its top, the open edges' sides and
+    /// the barriers' inner faces and tops.
+    /// </summary>
+    private void CollisionRun(IReadOnlyList<TrackSample> samples, TrackRun run)
+    {
+        var kept = new List<int> { run.First };
+        for (var k = run.First + 1; k < run.Last; k++)
+        {
+            var last = samples[kept[^1]];
+            var s = samples[k];
+            var next = samples[k + 1];
+            var turned = Vector3.Dot(last.Forward, s.Forward) < MathF.Cos(1.5f * MathF.PI / 180f)
+                || Vector3.Dot(last.Right, s.Right) < MathF.Cos(1.5f * MathF.PI / 180f);
+            if (turned || s.Distance - last.Distance >= 8f || MathF.Abs(s.HalfWidth - last.HalfWidth) > 0.05f
+                || next.Barriers != s.Barriers || next.HalfWidth != s.HalfWidth)
+            {
+                kept.Add(k);
+            }
+        }
+
+        kept.Add(run.Last);
+        var c = Collision;
+        var z = Vector2.Zero;
+        for (var i = 1; i < kept.Count; i++)
+        {
+            var a = samples[kept[i - 1]];
+            var b = samples[kept[i]];
+            var bar = samples[kept[i - 1] + 1].Barriers;
+            var left = (bar & BarrierSides.Left) != 0;
+            var right = (bar & BarrierSides.Right) != 0;
+            var ha = a.HalfWidth;
+            var hb = b.HalfWidth;
+            // The top in cells at most 4 m across: small triangles keep the car's broad-phase pairs few. The slab's
+            // bottom and sides and the barriers' tops and backs are left out: nothing drives on them (a car falling
+            // past them is in a fall zone already), and each would be one more pair in every step near them.
+            var cells = Math.Max(1, (int)MathF.Ceiling(2f * MathF.Max(ha, hb) / 4f));
+            for (var j = 0; j < cells; j++)
+            {
+                var f0 = -1f + (2f * j / cells);
+                var f1 = -1f + (2f * (j + 1) / cells);
+                c.Quad(At(a, f0 * ha, 0f), At(a, f1 * ha, 0f), At(b, f1 * hb, 0f), At(b, f0 * hb, 0f), z, z, z, z);
+            }
+
+            if (left)
+            {
+                c.Quad(At(a, -ha, 0f), At(b, -hb, 0f), At(b, -hb, BarrierHeight), At(a, -ha, BarrierHeight), z, z, z, z);
+            }
+
+            if (right)
+            {
+                c.Quad(At(a, ha, 0f), At(a, ha, BarrierHeight), At(b, hb, BarrierHeight), At(b, hb, 0f), z, z, z, z);
+            }
+        }
     }
 
     private static Vector3 At(in TrackSample s, float lateral, float vertical) => s.Position + (s.Right * lateral) + (s.Up * vertical);
@@ -209,13 +269,16 @@ internal sealed class RoadMeshes
         var t1 = new Vector2(l1 / 6f, v0 / 6f);
         var t2 = new Vector2(l1 / 6f, v1 / 6f);
         var t3 = new Vector2(l0 / 6f, v1 / 6f);
-        if (forward)
+        foreach (var mesh in new[] { Slab, Collision })
         {
-            Slab.Quad(At(s, l1, v0), At(s, l0, v0), At(s, l0, v1), At(s, l1, v1), n, n, n, n, t1, t0, t3, t2);
-        }
-        else
-        {
-            Slab.Quad(At(s, l0, v0), At(s, l1, v0), At(s, l1, v1), At(s, l0, v1), n, n, n, n, t0, t1, t2, t3);
+            if (forward)
+            {
+                mesh.Quad(At(s, l1, v0), At(s, l0, v0), At(s, l0, v1), At(s, l1, v1), n, n, n, n, t1, t0, t3, t2);
+            }
+            else
+            {
+                mesh.Quad(At(s, l0, v0), At(s, l1, v0), At(s, l1, v1), At(s, l0, v1), n, n, n, n, t0, t1, t2, t3);
+            }
         }
     }
 
