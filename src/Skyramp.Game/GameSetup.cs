@@ -33,6 +33,8 @@ public static class GameSetup
     /// <summary>Adds the game's own script commands and conditions (drive, autopilot, ...) to the script language.</summary>
     public static void RegisterScriptCommands(ScriptLanguage language)
     {
+        Level.Courses.AutopilotCommands.RegisterScriptCommands(language);
+        Level.FrameMeasureCommand.RegisterScriptCommands(language);
     }
 
     /// <summary>Coins, purchases, unlocks and rewards are saved the moment they change.</summary>

@@ -6,13 +6,13 @@ namespace Skyramp.Game.Level;
 
 /// <summary>
 /// On the chase camera: on its first frame it takes the checkpoint arrow of the course being played and carries it
-/// in view, above and ahead of the camera, by the car. Only the active course's arrow moves; the others stay hidden
+/// in view above the car, a little higher than the camera, so its shape reads from below. Only the active course's arrow moves; the others stay hidden
 /// under their inactive courses. The checkpoints keep turning it; the last one removes it.
 /// </summary>
 public sealed class ArrowMount : Behaviour
 {
-    public Vector3 Offset = new(0f, 1.1f, -5.2f);
-    public Vector3 Scale = new(0.8f, 0.8f, 0.8f);
+    public Vector3 Offset = new(0f, 1.5f, -7f);
+    public Vector3 Scale = new(1f, 1f, 1f);
 
     protected override void Start()
     {

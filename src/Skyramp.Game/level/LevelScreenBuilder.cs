@@ -138,12 +138,12 @@ public static class LevelScreenBuilder
 
         // Speed, big and central between the steering arrows and the pedals.
         var speed = UIFactory.Image(host, "Speedometer", root.GameObject, new Color(0.05f, 0.06f, 0.09f, 0.6f), Icons.Shared.Panel);
-        speed.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(0f, 100f), new Vector2(300f, 150f));
+        speed.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(0f, 78f), new Vector2(260f, 128f));
         speed.RaycastTarget = false;
-        var speedText = UIFactory.Text(host, "SpeedText", speed.GameObject, "0", 92, Color.White);
+        var speedText = UIFactory.Text(host, "SpeedText", speed.GameObject, "0", 80, Color.White);
         speedText.Bold = true;
         speedText.RectTransform.Set(new Vector2(0f, 0.3f), new Vector2(1f, 1f), Centre, new Vector2(0f, -4f), Vector2.Zero);
-        var unit = UIFactory.Text(host, "Unit", speed.GameObject, "km/h", 30, Gold);
+        var unit = UIFactory.Text(host, "Unit", speed.GameObject, "km/h", 28, Gold);
         unit.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0.34f), Centre, new Vector2(0f, 8f), Vector2.Zero);
         hud.SpeedText = speedText;
         briefing.HudLevel = levelText;

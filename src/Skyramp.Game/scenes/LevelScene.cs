@@ -41,6 +41,7 @@ public static class LevelScene
         var manager = managerObject.AddComponent<Game_Manager>();
         var briefing = managerObject.AddComponent<MissionBriefing>();
         var ui = managerObject.AddComponent<playuiController>();
+        managerObject.AddComponent<Skyramp.Game.Level.Autopilot>().Enabled = false; // "autopilot on" for demos and tests
 
         var levels = new List<GameObject>();
         var starts = new List<Transform>();

@@ -130,6 +130,29 @@ public class RunManagerTests
         Assert.Equal(1f, run.Host.Time.TimeScale);
     }
 
+    [Fact]
+    public void EscapeKey_StartsFromInstructions_ThenPausesWithoutAnAd_AndResumes()
+    {
+        using var run = new LevelRun();
+        run.Game.Frames(1);
+        run.Game.Backend.TapKey(Skyramp.Engine.Input.Key.Escape);
+        run.Game.Frames(1);
+        Assert.False(run.Object("Instruction").ActiveSelf);
+        Assert.Equal(1f, run.Host.Time.TimeScale);
+        Assert.True(run.Game.RunUntil(() => run.Object("AllControls").ActiveSelf, 8));
+
+        run.Game.Backend.TapKey(Skyramp.Engine.Input.Key.Escape);
+        run.Game.Frames(1);
+        Assert.True(run.Object("PauseCanvas").ActiveSelf);
+        Assert.Equal(0.00001f, run.Host.Time.TimeScale);
+        Assert.Equal(0, run.Ads.InterstitialsShown);
+
+        run.Game.Backend.TapKey(Skyramp.Engine.Input.Key.Escape);
+        run.Game.Frames(1);
+        Assert.False(run.Object("PauseCanvas").ActiveSelf);
+        Assert.Equal(1f, run.Host.Time.TimeScale);
+    }
+
     private static void AssertRotation(Quaternion expected, Quaternion actual) =>
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, $"rotation {actual} is not {expected}");
 }
