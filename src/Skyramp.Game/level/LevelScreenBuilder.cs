@@ -243,13 +243,14 @@ public static class LevelScreenBuilder
     private static (GameObject Panel, GameObject NotEnough) BuildFail(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui)
     {
         var dim = Dim(host, canvas, "MissionFailPenal");
-        var card = CardPanel(host, dim, "Card", "LEVEL FAILED", new Vector2(980f, 760f), Danger);
+        var card = CardPanel(host, dim, "Card", "LEVEL FAILED", new Vector2(980f, 700f), Danger);
         Label(host, card, "Reason", "Out of respawns. Save points keep your progress - try a steadier line.", 34, Mist, new Vector2(0f, 180f), new Vector2(800f, 110f));
         var replay = WideButton(host, card, "ReplayButton", "TRY AGAIN", Icons.Shared.Restart, Gold, new Vector2(0f, 40f));
         replay.OnClick.AddListener(manager.Replay);
         var skip = WideButton(host, card, "SkipButton", "SKIP LEVEL", LevelIcons.Shared.Skip, Color.White, new Vector2(0f, -90f));
+        skip.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.RectTransform.Stretch(90f, 6f, 180f, 6f);
         var price = UIFactory.Image(host, "Price", skip.GameObject, Color.White, Icons.Shared.Coin);
-        price.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Centre, new Vector2(-150f, 0f), new Vector2(54f, 54f));
+        price.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Centre, new Vector2(-142f, 0f), new Vector2(50f, 50f));
         price.RaycastTarget = false;
         var priceText = UIFactory.Text(host, "PriceText", skip.GameObject, LevelHud.Number(playuiController.SkipPrice), 32, Ink, TextAnchor.MiddleLeft);
         priceText.Bold = true;
