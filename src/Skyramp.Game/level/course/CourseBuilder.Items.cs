@@ -163,8 +163,7 @@ public static partial class CourseBuilder
 
     private static GameObject BuildFinish(GameHost host, GameObject items, CourseLayout layout, ItemMaterials materials, List<GameObject> triggers)
     {
-        var piece = layout.FinishPiece;
-        var s = layout.SampleAt(MathF.Max(layout.PieceStart(piece), layout.PieceEnd(piece) - 8f));
+        var s = layout.SampleAt(layout.FinishDistance);
         var level = Frames.Rotation(new Vector3(s.Forward.X, 0f, s.Forward.Z), Vector3.UnitY);
         var finish = Trigger(host, items, "Finish", "Finish", s.Position + (s.Up * 2f), level, new Vector3((s.HalfWidth * 2f) + 2f, 8f, 3f), triggers);
 

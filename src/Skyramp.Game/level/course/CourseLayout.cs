@@ -11,6 +11,9 @@ public sealed class CourseLayout
     /// <summary>Car centre above the road at the start point and save points, metres.</summary>
     public const float CarClearance = 0.7f;
 
+    /// <summary>Road left after the finish line for a car to brake to a stop, metres.</summary>
+    public const float RunOff = 110f;
+
     private readonly List<TrackSample> _samples = new();
     private readonly List<TrackRun> _runs = new();
     private readonly List<StuntLaunch> _launches = new();
@@ -53,6 +56,9 @@ public sealed class CourseLayout
     public float PieceEnd(int piece) => _pieceEnd[piece];
 
     public float PieceLength(int piece) => _pieceEnd[piece] - _pieceStart[piece];
+
+    /// <summary>Distance of the finish line: <see cref="RunOff"/> before the end of the finish piece.</summary>
+    public float FinishDistance => PieceEnd(FinishPiece) - RunOff;
 
     /// <summary>The index of the piece carrying <c>finish</c>.</summary>
     public int FinishPiece
@@ -141,6 +147,10 @@ public sealed class CourseLayout
             if (p.Finish)
             {
                 finishes++;
+                if (p.Type is not (PieceType.Road or PieceType.Platform) || p.Length < RunOff + 10f)
+                {
+                    throw new CourseFormatException(file, field, $"the finish must be on a road or platform of at least {RunOff + 10f:0} m (the car brakes to a stop after the line)");
+                }
             }
 
             if (i == 0 && (p.Type != PieceType.Road || p.Length < 20f))
@@ -171,6 +181,11 @@ public sealed class CourseLayout
                 throw new CourseFormatException(file, field, "a landing must follow a gap");
             }
 
+            if (p.SavePoint && p.Pools.Count > 0)
+            {
+                throw new CourseFormatException(file, field + ".pools", "a piece with a save point cannot have lava pools (a respawn would land in one)");
+            }
+
             if (p.Coins > 0 && p.Type == PieceType.Gap && pieces[i - 1].Type is not (PieceType.Ramp or PieceType.Kicker))
             {
                 throw new CourseFormatException(file, field + ".coins", "coins over a gap need a ramp or kicker before it");
@@ -191,10 +206,73 @@ public sealed class CourseLayout
             }
         }
 
+        if (layout.FindCrossing() is { } crossing)
+        {
+            throw new CourseFormatException(file, $"pieces[{crossing.Later}]", $"the road runs into the road of pieces[{crossing.Earlier}]");
+        }
+
         if (layout.LowestSurface < layout.HazardLevel + 4f)
         {
             throw new CourseFormatException(file, "scenery.hazardDepth", $"the road dips to {layout.LowestSurface:0.#} m, less than 4 m above the hazard at {layout.HazardLevel:0.#} m");
         }
+    }
+
+    /// <summary>
+    /// Two stretches of road more than 80 m apart along the course that come within reach of each other seen from
+    /// above (closer than their widths plus a margin), or null. Roads never pass over each other: the fall zones
+    /// under one would catch a car on the other. Found with a coarse grid.
+    /// </summary>
+    public (int Earlier, int Later)? FindCrossing()
+    {
+        const float cell = 24f;
+        var grid = new Dictionary<(int, int), List<int>>();
+        for (var i = 0; i < _samples.Count; i++)
+        {
+            var p = _samples[i].Position;
+            var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
+            if (!grid.TryGetValue(key, out var list))
+            {
+                list = new List<int>();
+                grid[key] = list;
+            }
+
+            list.Add(i);
+        }
+
+        for (var i = 0; i < _samples.Count; i++)
+        {
+            var a = _samples[i];
+            var cx = (int)MathF.Floor(a.Position.X / cell);
+            var cz = (int)MathF.Floor(a.Position.Z / cell);
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    if (!grid.TryGetValue((cx + dx, cz + dz), out var list))
+                    {
+                        continue;
+                    }
+
+                    foreach (var j in list)
+                    {
+                        var b = _samples[j];
+                        if (j <= i || b.Distance - a.Distance < 80f)
+                        {
+                            continue;
+                        }
+
+                        var d = a.Position - b.Position;
+                        d.Y = 0f;
+                        if (d.Length() < a.HalfWidth + b.HalfWidth + 3f)
+                        {
+                            return (a.Piece, b.Piece);
+                        }
+                    }
+                }
+            }
+        }
+
+        return null;
     }
 
     private void Build()

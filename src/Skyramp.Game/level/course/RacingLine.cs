@@ -66,9 +66,12 @@ public sealed class RacingLine
             offsets[i] = piece.Type == PieceType.Gap ? 0f : piece.Line;
         }
 
-        // Ease the line's sideways moves over about 24 m each way.
+        // Pass every pool on its roomier side, settled well before it, then ease the line's sideways moves over
+        // about 24 m each way; the pools win over the easing where they are.
+        DodgePools(layout, offsets, 24f, 8f);
         Smooth(offsets, 6);
         Smooth(offsets, 6);
+        DodgePools(layout, offsets, 8f, 4f);
         for (var i = 0; i < n; i++)
         {
             var s = frames[i];
@@ -83,6 +86,9 @@ public sealed class RacingLine
         }
 
         line.SetTakeOffSpeeds(layout);
+
+        // Past the finish the car comes to rest before the end wall.
+        line._speeds[n - 1] = 0f;
 
         // Braking room: no point may need more deceleration than Braking to reach the next. Points in the air are
         // skipped: what counts is the speed at the lip, set above.
@@ -207,6 +213,36 @@ public sealed class RacingLine
         }
 
         return CruiseSpeed;
+    }
+
+    /// <summary>Moves the line clear of each lava pool from <paramref name="before"/> metres ahead of it to <paramref name="after"/> past it.</summary>
+    private static void DodgePools(CourseLayout layout, float[] offsets, float before, float after)
+    {
+        const float clearance = 2f;
+        var pieces = layout.Course.Pieces;
+        for (var p = 0; p < pieces.Count; p++)
+        {
+            foreach (var pool in pieces[p].Pools)
+            {
+                var centre = layout.PieceStart(p) + (pool.At * layout.PieceLength(p));
+                var half = (pieces[p].Width > 0f ? pieces[p].Width : layout.Course.RoadWidth) / 2f;
+                var leftRoom = (pool.Side - (pool.Width / 2f)) + half;
+                var rightRoom = half - (pool.Side + (pool.Width / 2f));
+                var from = (int)MathF.Floor((centre - (pool.Length / 2f) - before) / Spacing);
+                var to = (int)MathF.Ceiling((centre + (pool.Length / 2f) + after) / Spacing);
+                for (var i = Math.Max(0, from); i <= Math.Min(offsets.Length - 1, to); i++)
+                {
+                    if (rightRoom >= leftRoom)
+                    {
+                        offsets[i] = MathF.Max(offsets[i], pool.Side + (pool.Width / 2f) + clearance);
+                    }
+                    else
+                    {
+                        offsets[i] = MathF.Min(offsets[i], pool.Side - (pool.Width / 2f) - clearance);
+                    }
+                }
+            }
+        }
     }
 
     private static void Smooth(float[] values, int radius)

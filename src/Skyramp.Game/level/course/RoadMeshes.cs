@@ -69,6 +69,10 @@ internal sealed class RoadMeshes
 
             var last = samples[run.Last];
             m.Cap(last, last.Barriers, forward: true);
+            if (run.Last == samples.Count - 1)
+            {
+                m.EndWall(last);
+            }
 
             m.CollisionRun(samples, run);
 
@@ -242,6 +246,16 @@ internal sealed class RoadMeshes
         {
             CrossSection(s, h, h + BarrierWidth, -Thickness, BarrierHeight, forward);
         }
+    }
+
+    /// <summary>A barrier across the end of the course, so a car that does not stop after the finish stays on.</summary>
+    private void EndWall(in TrackSample s)
+    {
+        var width = (s.HalfWidth + BarrierWidth) * 2f;
+        var wall = MeshBuilder.Box(new Vector3(width, BarrierHeight * 1.4f, BarrierWidth * 2f));
+        var place = Matrix4x4.CreateFromQuaternion(s.Rotation) * Matrix4x4.CreateTranslation(s.Position + (s.Up * (BarrierHeight * 0.7f)) - (s.Forward * BarrierWidth));
+        Barriers.Add(wall, place);
+        Collision.Add(wall, place);
     }
 
     /// <summary>Closes a barrier's end where the barrier stops or starts along a run.</summary>
