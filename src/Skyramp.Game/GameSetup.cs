@@ -16,7 +16,7 @@ public static class GameSetup
         var list = new BuildList()
             .Add(SceneTable.StartName, StartScene.Build)
             .Add(SceneTable.MainMenuName, MenuPlaceholderScene.Build)
-            .Add(SceneTable.LevelName, LevelPlaceholderScene.Build)
+            .Add(SceneTable.LevelName, LevelScene.Build)
             .Add("gallery", GalleryScene.Build)
             .Add("testtrack", Skyramp.Vehicles.TestTrackScene.Build);
         return list;
@@ -34,6 +34,8 @@ public static class GameSetup
     /// <summary>Adds the game's own script commands and conditions (drive, autopilot, ...) to the script language.</summary>
     public static void RegisterScriptCommands(ScriptLanguage language)
     {
+        Level.Courses.AutopilotCommands.RegisterScriptCommands(language);
+        Level.FrameMeasureCommand.RegisterScriptCommands(language);
     }
 
     /// <summary>Coins, purchases, unlocks and rewards are saved the moment they change.</summary>
