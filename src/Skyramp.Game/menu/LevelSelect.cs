@@ -2,7 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Engine.UI;
+using Skyramp.Game.Ads;
 using Skyramp.Game.Core;
+using Skyramp.Services.Analytics;
 
 namespace Skyramp.Game.Menu;
 
@@ -118,7 +120,7 @@ public sealed class LevelSelect : Behaviour
         var prefs = Host.Prefs;
         if (prefs.GetInt(PrefKeys.LevelBought(id)) == 3)
         {
-            SendEvent("Mode2Level", id);
+            SendEvent(AnalyticsEvents.Mode2Level(id));
             Loading?.SetActive(true);
             prefs.SetInt(PrefKeys.Level_1, id + 1);
             // The level scene sets up the course stored in "Level": store the one pressed, or the last one bought would start.
@@ -153,7 +155,7 @@ public sealed class LevelSelect : Behaviour
         var prefs = Host.Prefs;
         if (prefs.GetInt(PrefKeys.LevelPBought(id)) == 3)
         {
-            SendEvent("Mode3Level", id);
+            SendEvent(AnalyticsEvents.Mode3Level(id));
             Loading2?.SetActive(true);
             prefs.SetInt(PrefKeys.MyLevel, id);
             LevelSelectMenu?.SetActive(false);
@@ -234,12 +236,10 @@ public sealed class LevelSelect : Behaviour
         return true;
     }
 
-    /// <summary>The event name is the prefix, the decimal id and the digit 1 appended as text: id 4 gives "Mode2Level41".</summary>
-    private void SendEvent(string prefix, int id)
+    private void SendEvent(string name)
     {
-        var name = prefix + Decimal(id) + "1";
         Host.Log.Info("analytics: " + name);
-        Host.TryGetService<IAnalytics>()?.CustomEvent(name);
+        AdsSetup.Analytics(Host).CustomEvent(name);
     }
 
     private bool InRange(int id, int locks, int prices, string what)

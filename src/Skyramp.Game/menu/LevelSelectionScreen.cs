@@ -65,6 +65,7 @@ public static class LevelSelectionScreen
         Tabs(host, screen.GameObject, timeTrial, parking);
         parking.SetActive(false);
 
+        screen.GameObject.AddComponent<MenuFocus>().Within = timeTrial;
         screen.GameObject.AddComponent<BackHandler>().OnBack.AddListener(goBack);
         screen.GameObject.SetActive(false);
         return (select, screen.GameObject);
@@ -145,7 +146,7 @@ public static class LevelSelectionScreen
         var tile = Tile(host, page, "TimeTrial" + MainMenuScreens.Decimal(n), TimeTrialPrice(n), ready, select.Locks, 0.36f);
         select.levelValues.Add(TimeTrialPrice(n));
         select.LevelReady.Add(ready);
-        var number = Label(host, "Number", tile.GameObject, MainMenuScreens.Decimal(n + 1), 72, Ink, TextAnchor.MiddleCenter, bold: true);
+        var number = Label(host, "Number", tile.GameObject, MainMenuScreens.Decimal(n + 1), 60, Ink, TextAnchor.MiddleCenter, bold: true);
         number.RectTransform.Set(Vector2.Zero, new Vector2(0.36f, 1f), new Vector2(0.5f, 0.5f), new Vector2(6f, 0f), Vector2.Zero);
         var clock = UIFactory.Image(host, "Clock", tile.GameObject, Slate, MenuIcons.Shared.Clock);
         clock.RaycastTarget = false;
@@ -162,17 +163,17 @@ public static class LevelSelectionScreen
     private static void ParkingTile(GameHost host, GameObject page, LevelSelect select, int n)
     {
         var ready = LevelCatalog.HasParkingLayout(n);
-        var tile = Tile(host, page, "Parking" + MainMenuScreens.Decimal(n), ParkingPrice(n), ready, select.LocksParking, 0.34f);
+        var tile = Tile(host, page, "Parking" + MainMenuScreens.Decimal(n), ParkingPrice(n), ready, select.LocksParking, 0.5f);
         select.LevelValueParking.Add(ParkingPrice(n));
         select.ParkingReady.Add(ready);
         var sign = UIFactory.Image(host, "Sign", tile.GameObject, Blue, Icons.Shared.Button);
         sign.RaycastTarget = false;
-        sign.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 10f), new Vector2(56f, 56f));
+        sign.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(56f, 56f));
         sign.BorderScale = 0.45f;
         var p = Label(host, "Bay", sign.GameObject, "P", 40, Color.White, TextAnchor.MiddleCenter, bold: true);
         p.RectTransform.Stretch();
         var number = Label(host, "Number", tile.GameObject, MainMenuScreens.Decimal(n + 1), 40, Ink, TextAnchor.MiddleCenter, bold: true);
-        number.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0.5f, 0f), new Vector2(44f, 10f), new Vector2(80f, 44f));
+        number.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(56f, 56f));
         tile.OnClick.AddListener(() => select.SelectLevelparking(n));
     }
 
@@ -184,10 +185,16 @@ public static class LevelSelectionScreen
     {
         var tile = UIFactory.Button(host, name, page, string.Empty, MenuIcons.Shared.Card, ready ? Color.White : Color.FromHex("#B5BCC9"));
         tile.GameObject.AddComponent<Button_Sound>();
+        tile.Colors = CardColors;
         var pill = UIFactory.Image(host, "Lock", tile.GameObject, new Color(0.07f, 0.09f, 0.15f, 0.92f), Icons.Shared.Pill);
         pill.RaycastTarget = false;
         pill.BorderScale = 0.7f;
         pill.RectTransform.Set(new Vector2(split, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-8f, 12f), new Vector2(-16f, 50f));
+        if (split >= 0.5f)
+        {
+            // Short tiles: the lock sits at mid height beside the tile's number.
+            pill.RectTransform.Set(new Vector2(split, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-8f, 0f), new Vector2(-16f, 50f));
+        }
         var padlock = UIFactory.Image(host, "Padlock", pill.GameObject, Color.White, Icons.Shared.Lock);
         padlock.RaycastTarget = false;
         padlock.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(42f, 42f));
@@ -244,12 +251,16 @@ public static class LevelSelectionScreen
         Place(title.RectTransform, Mid, Mid, new Vector2(0f, 170f), new Vector2(1400f, 140f));
         var sub = Label(host, "Family", panel.GameObject, family, 40, Color.White, TextAnchor.MiddleCenter, bold: true);
         Place(sub.RectTransform, Mid, Mid, new Vector2(0f, 70f), new Vector2(1000f, 60f));
-        var bar = UIFactory.Slider(host, "LoadingLine", panel.GameObject, 0f, 1f, 0f, Icons.Shared.Pill, Icons.Shared.Knob, Gold);
-        Place(bar.RectTransform, Mid, Mid, new Vector2(0f, -40f), new Vector2(1000f, 48f));
+        var tip = Label(host, "Tip", panel.GameObject, family == "PARKING" ? "Ease into the marked bay: barriers send you back." : "Every save point you pass is where a fall puts you back.", 32, Muted);
+        Place(tip.RectTransform, Mid, Mid, new Vector2(0f, 10f), new Vector2(1400f, 50f));
+        var bar = UIFactory.Slider(host, "LoadingLine", panel.GameObject, 0f, 1f, 0f, Icons.Shared.Pill, null, Gold);
+        Place(bar.RectTransform, Mid, Mid, new Vector2(0f, -60f), new Vector2(1000f, 48f));
         bar.Interactable = false;
         bar.Navigable = false;
+        // A bar, not a control: no knob.
+        bar.HandleRect!.GameObject.GetComponent<Image>()!.Enabled = false;
         var pct = Label(host, "Percent", panel.GameObject, "0%", 44, Muted, TextAnchor.MiddleCenter, bold: true);
-        Place(pct.RectTransform, Mid, Mid, new Vector2(0f, -120f), new Vector2(600f, 60f));
+        Place(pct.RectTransform, Mid, Mid, new Vector2(0f, -130f), new Vector2(600f, 60f));
         var loader = pct.GameObject.AddComponent<LoadingProgress>();
         loader.PeakValue = 100f;
         loader.LoadingLine = bar;

@@ -37,11 +37,11 @@ public sealed partial class MainMenuController : Behaviour
 
     private int ControllerType;
 
-    /// <summary>The store page address that <see cref="RateUs"/> opens.</summary>
-    public string StorePage = MenuLinks.StorePage;
+    /// <summary>The store page address that <see cref="RateUs"/> opens (a setting).</summary>
+    public string StorePage = string.Empty;
 
-    /// <summary>The developer's web site, opened by <see cref="MoreGames"/> and <see cref="ClickPrivacy"/>.</summary>
-    public string DeveloperSite = MenuLinks.DeveloperSite;
+    /// <summary>The developer's web site, opened by <see cref="MoreGames"/> and <see cref="ClickPrivacy"/> (a setting).</summary>
+    public string DeveloperSite = string.Empty;
 
     protected override void Start()
     {
@@ -135,6 +135,12 @@ public sealed partial class MainMenuController : Behaviour
 
     public void OpenUrl(string address)
     {
+        if (string.IsNullOrEmpty(address))
+        {
+            Host.Log.Warning("No address to open.");
+            return;
+        }
+
         if (!Host.App.OpenUrl(address))
         {
             Host.Log.Warning("Could not open " + address + " in the browser.");

@@ -78,7 +78,8 @@ public static class MainMenuScreens
         var hint = Label(host, "Hint", screen, "Arrows move  \u00b7  Enter selects  \u00b7  Esc goes back", 26, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleRight);
         Place(hint.RectTransform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56f, 62f), new Vector2(900f, 40f));
 
-        screen.AddComponent<BackHandler>().OnBack.AddListener(openQuit);
+        screen.AddComponent<MenuFocus>().Candidates.Add(drive);
+        // Escape here is left to the quit prompt, which takes any back press no screen above has taken.
         return screen;
     }
 
@@ -118,6 +119,9 @@ public static class MainMenuScreens
         Place(select.RectTransform, Mid, Mid, Vector2.Zero, new Vector2(520f, 124f));
         select.OnClick.AddListener(menu.SelectClick);
         menu.SelectCar = select.GameObject;
+        var focus = screen.AddComponent<MenuFocus>();
+        focus.Candidates.Add(select);
+        focus.Candidates.Add(unlock);
 
         screen.AddComponent<BackHandler>().OnBack.AddListener(goBack);
         return screen;
@@ -139,7 +143,7 @@ public static class MainMenuScreens
         kind.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(-80f, 40f));
         Bar(host, card.GameObject, "Speed", "SPEED", car.SpeedRating, Decimal((int)car.MaximumSpeed) + " km/h", 220f, Color.FromHex("#FF8A3C"));
         Bar(host, card.GameObject, "Acceleration", "ACCELERATION", car.AccelerationRating, Decimal((int)car.EngineTorque) + " N\u00b7m", 320f, Color.FromHex("#3CCBFF"));
-        Bar(host, card.GameObject, "Handling", "HANDLING", car.HandlingRating, Decimal((int)car.Mass) + " kg", 420f, Color.FromHex("#6BE37A"));
+        Bar(host, card.GameObject, "Handling", "HANDLING", car.HandlingRating, "grip " + car.Grip.ToString("0.00", CultureInfo.InvariantCulture), 420f, Color.FromHex("#6BE37A"));
         var price = MenuCarCatalog.Price(index);
         var foot = Label(host, "Price", card.GameObject, price > 0 ? "PRICE  " + Decimal(price) + " COINS" : "STARTER CAR  \u00b7  FREE", 28, Muted, TextAnchor.MiddleLeft, bold: true);
         foot.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(-80f, 40f));
@@ -183,7 +187,7 @@ public static class MainMenuScreens
 
     public static GameObject ModeSelection(GameHost host, GameObject canvas, MainMenuController menu, GameObject levelPanel)
     {
-        var screen = Screen(host, "ModeSelection", canvas);
+        var screen = DimScreen(host, "ModeSelection", canvas, 0.35f);
         menu.ModeSelection = screen;
         var back = Header(host, screen, "CHOOSE A MODE", "How do you want to drive today?");
         Action goBack = () => menu.ActivePenal(menu.CarSelectionPanel);
@@ -213,6 +217,7 @@ public static class MainMenuScreens
             menu.OnRadarPointClick();
             levelPanel.SetActive(true);
         });
+        screen.AddComponent<MenuFocus>().Candidates.Add(checkpoint);
         screen.AddComponent<BackHandler>().OnBack.AddListener(goBack);
         return screen;
     }
@@ -249,7 +254,7 @@ public static class MainMenuScreens
     /// <summary>The chapter tabs and the twenty level cards, five a chapter; lock pictures are each button's first child.</summary>
     public static GameObject LevelGrid(GameHost host, GameObject canvas, MainMenuController menu)
     {
-        var screen = Screen(host, "LevelPanel", canvas);
+        var screen = DimScreen(host, "LevelPanel", canvas, 0.45f);
         var back = Header(host, screen, "SELECT LEVEL", "Finish a level to open the next one and win 1500 coins");
         Action goBack = () =>
         {
@@ -271,7 +276,8 @@ public static class MainMenuScreens
             var padlock = UIFactory.Image(host, "Lock", tab.GameObject, Color.White, Icons.Shared.Lock);
             padlock.RaycastTarget = false;
             padlock.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(22f, 2f), new Vector2(60f, 60f));
-            AddLabel(host, tab, "CHAPTER " + Decimal(c + 1), 38, Color.White);
+            AddLabel(host, tab, "CHAPTER " + Decimal(c + 1), 38, Color.White, 60f);
+            tab.Colors = CardColors;
             tab.OnClick.AddListener(() => menu.OpenChapter(chapter));
             menu.ModeBtns.Add(tab.GameObject);
         }
@@ -307,6 +313,13 @@ public static class MainMenuScreens
         frame.GameObject.SetActive(false);
         menu.LevelsHighlighter = frame.GameObject;
 
+        // Focus opens on the furthest level that can be driven.
+        var focus = screen.AddComponent<MenuFocus>();
+        for (var i = menu.Levels.Count - 1; i >= 0; i--)
+        {
+            focus.Candidates.Add(menu.Levels[i]);
+        }
+
         screen.AddComponent<BackHandler>().OnBack.AddListener(goBack);
         screen.SetActive(false);
         return screen;
@@ -317,6 +330,7 @@ public static class MainMenuScreens
         var ready = LevelCatalog.HasCourse(level);
         var b = UIFactory.Button(host, "Level" + Decimal(level), parent, string.Empty, MenuIcons.Shared.Card, ready ? Color.FromHex("#FFD25E") : Color.FromHex("#8E97A8"));
         b.GameObject.AddComponent<Button_Sound>();
+        b.Colors = CardColors;
         Place(b.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(slot * 344f + 8f, 0f), new Vector2(310f, 420f));
         // First child: the padlock badge, clear of the card's texts; a shut card also greys out.
         var badge = UIFactory.Image(host, "Lock", b.GameObject, new Color(0.07f, 0.09f, 0.15f, 0.9f), Icons.Shared.Circle);
@@ -388,7 +402,7 @@ public static class MainMenuScreens
         panel.RectTransform.Stretch();
         var title = Label(host, "Title", panel.GameObject, "GET READY", 110, Gold, TextAnchor.MiddleCenter, bold: true);
         Place(title.RectTransform, Mid, Mid, new Vector2(0f, 170f), new Vector2(1400f, 140f));
-        var tip = Label(host, "Tip", panel.GameObject, "Save points catch you when you fall: five falls end the run.", 34, Muted);
+        var tip = Label(host, "Tip", panel.GameObject, "Save points catch you when you fall: the fifth fall ends the run.", 34, Muted);
         Place(tip.RectTransform, Mid, Mid, new Vector2(0f, 60f), new Vector2(1400f, 60f));
         var track = UIFactory.Image(host, "Track", panel.GameObject, new Color(1f, 1f, 1f, 0.12f), Icons.Shared.Pill);
         track.BorderScale = 0.6f;

@@ -6,7 +6,7 @@ using static Skyramp.Game.Menu.MenuWidgets;
 
 namespace Skyramp.Game.Menu;
 
-/// <summary>The main menu's prompts: too few coins, rate us, quit, and the controls card.</summary>
+/// <summary>The main menu's prompts: too few coins, rate us, and the controls card.</summary>
 public static class MenuDialogs
 {
     public static GameObject NotEnoughCoins(GameHost host, GameObject canvas, string name, string message)
@@ -31,18 +31,6 @@ public static class MenuDialogs
         later.OnClick.AddListener(() => root.SetActive(false));
         root.SetActive(false);
         menu.RateUsStartPenal = root;
-        return root;
-    }
-
-    public static GameObject Quit(GameHost host, GameObject canvas, MainMenuController menu)
-    {
-        var (root, _, buttons) = Dialog(host, "QuitPrompt", canvas, "LEAVE THE GAME?", "Your coins, cars and levels are saved.", MenuIcons.Shared.Power);
-        root.TintBadge(Red);
-        var stay = Button(host, "StayButton", buttons, "STAY", Gold, Ink, 44);
-        stay.OnClick.AddListener(() => root.SetActive(false));
-        var quit = Button(host, "ConfirmQuitButton", buttons, "QUIT", Red, Color.White, 44);
-        quit.OnClick.AddListener(menu.QuitGame);
-        root.SetActive(false);
         return root;
     }
 

@@ -77,7 +77,7 @@ public static class MenuStage
         public StageAssets()
         {
             Grass = new Material("MenuGrass", Color.White) { MainTexture = ProceduralTextures.Grass(), TextureScaleU = 80, TextureScaleV = 80, Gloss = 0f };
-            Asphalt = new Material("MenuAsphalt", new Color(0.82f, 0.82f, 0.86f)) { MainTexture = ProceduralTextures.Asphalt(256, 41), TextureScaleU = 6, TextureScaleV = 6, Gloss = 0.12f };
+            Asphalt = new Material("MenuPlaza", Color.White) { MainTexture = PlazaTexture(), TextureScaleU = 9, TextureScaleV = 12, Gloss = 0.15f };
             Stripes = new Material("MenuStripes", Color.White) { MainTexture = ProceduralTextures.Stripes(new Color32(250, 196, 40), new Color32(34, 34, 40)), Gloss = 0.3f };
             Paint = new Material("MenuPaint", Color.White) { Gloss = 0.1f };
             PropPaint = new Material("MenuProps", Color.White) { Gloss = 0.25f };
@@ -128,19 +128,65 @@ public static class MenuStage
 
         public Mesh StandRing { get; }
 
+        /// <summary>Concrete slabs: soft value noise with darker seams, tiling.</summary>
+        private static Texture2D PlazaTexture()
+        {
+            const int size = 256;
+            var t = new Texture2D("MenuPlaza", size, size);
+            var rng = new Random(29);
+            var grid = new float[9, 9];
+            for (var i = 0; i < 8; i++)
+            {
+                for (var j = 0; j < 8; j++)
+                {
+                    grid[i, j] = rng.NextSingle();
+                }
+            }
+
+            for (var i = 0; i < 9; i++)
+            {
+                grid[i, 8] = grid[i, 0];
+                grid[8, i] = grid[0, i];
+            }
+
+            for (var y = 0; y < size; y++)
+            {
+                for (var x = 0; x < size; x++)
+                {
+                    var gx = x * 8f / size;
+                    var gy = y * 8f / size;
+                    var x0 = (int)gx;
+                    var y0 = (int)gy;
+                    var fx = gx - x0;
+                    var fy = gy - y0;
+                    var a = grid[x0, y0] + ((grid[x0 + 1, y0] - grid[x0, y0]) * fx);
+                    var b = grid[x0, y0 + 1] + ((grid[x0 + 1, y0 + 1] - grid[x0, y0 + 1]) * fx);
+                    var v = (0.75f * (a + ((b - a) * fy))) + (0.25f * rng.NextSingle());
+                    var shade = (byte)(96 + (v * 34f));
+                    var seam = x % 128 < 2 || y % 128 < 2;
+                    var c = seam ? new Color32(70, 70, 76) : new Color32(shade, shade, (byte)Math.Min(255, shade + 6));
+                    t.SetPixel(x, y, c);
+                }
+            }
+
+            t.Apply();
+            return t;
+        }
+
         private static (Mesh Base, Mesh Deck, Mesh Ring) BuildStand()
         {
             var b = new MeshBuilder { CurrentColor = new Color32(36, 40, 50) };
             b.AddCylinder(new Vector3(0, 0.1f, 0), 3.75f, 0.2f, 48);
             var deck = new MeshBuilder { CurrentColor = new Color32(70, 76, 92) };
             deck.AddCylinder(new Vector3(0, 0.27f, 0), 3.35f, 0.14f, 48);
-            deck.CurrentColor = new Color32(96, 104, 122);
-            for (var i = 0; i < 12; i++)
+            // A darker inner disc and spokes of dots show the deck turning.
+            deck.CurrentColor = new Color32(52, 56, 70);
+            deck.AddCylinder(new Vector3(0, StandTop - 0.005f, 0), 2.6f, 0.02f, 48);
+            deck.CurrentColor = new Color32(120, 128, 146);
+            for (var i = 0; i < 16; i++)
             {
-                // Radial ribs show the deck turning.
-                var angle = i / 12f * MathF.Tau;
-                var m = Matrix4x4.CreateRotationY(angle) * Matrix4x4.CreateTranslation(0, StandTop + 0.002f, 0);
-                deck.Add(MeshBuilder.Box(new Vector3(0.08f, 0.01f, 6.2f)), m);
+                var angle = i / 16f * MathF.Tau;
+                deck.AddCylinder(new Vector3(MathF.Cos(angle) * 2.98f, StandTop - 0.004f, MathF.Sin(angle) * 2.98f), 0.09f, 0.02f, 10);
             }
 
             var ring = new MeshBuilder { CurrentColor = new Color32(255, 196, 60) };
@@ -162,13 +208,14 @@ public static class MenuStage
                 b.AddBox(new Vector3(i * 3.2f, 0, 1.5f), new Vector3(0.14f, 0.01f, 5f));
             }
 
-            for (var row = 0; row < 4; row++)
+            // A chequered start line across the plaza behind the stand.
+            for (var row = 0; row < 2; row++)
             {
-                for (var col = 0; col < 14; col++)
+                for (var col = 0; col < 24; col++)
                 {
                     if ((row + col) % 2 == 0)
                     {
-                        b.AddBox(new Vector3(-6.5f + col, 0, -8f - row), new Vector3(1f, 0.01f, 1f));
+                        b.AddBox(new Vector3(-11.5f + col, 0, -14f - row), new Vector3(1f, 0.01f, 1f));
                     }
                 }
             }
@@ -229,13 +276,6 @@ public static class MenuStage
                 b.AddBox(new Vector3(x, 14.2f, z), new Vector3(2.6f, 0.9f, 0.5f));
             }
 
-            // A start gantry behind the stand.
-            b.CurrentColor = new Color32(36, 40, 52);
-            b.AddBox(new Vector3(-7.5f, 3f, -11f), new Vector3(0.7f, 6f, 0.7f));
-            b.AddBox(new Vector3(7.5f, 3f, -11f), new Vector3(0.7f, 6f, 0.7f));
-            b.AddBox(new Vector3(0, 6.2f, -11f), new Vector3(15.7f, 1.2f, 0.9f));
-            b.CurrentColor = new Color32(250, 196, 40);
-            b.AddBox(new Vector3(0, 6.2f, -10.5f), new Vector3(14.5f, 0.24f, 0.1f));
             return b.Build("Props");
         }
 
@@ -246,13 +286,6 @@ public static class MenuStage
             {
                 var z = Math.Abs(x) > 25f ? -40f : -20f;
                 b.AddBox(new Vector3(x, 14.2f, z + 0.28f), new Vector3(2.3f, 0.6f, 0.06f));
-            }
-
-            // Lamps along the gantry.
-            for (var i = 0; i < 5; i++)
-            {
-                b.CurrentColor = i == 4 ? new Color32(80, 255, 120) : new Color32(255, 60, 50);
-                b.AddBox(new Vector3(-4f + (i * 2f), 5.3f, -10.6f), new Vector3(0.5f, 0.5f, 0.1f));
             }
 
             return b.Build("LampHeads");

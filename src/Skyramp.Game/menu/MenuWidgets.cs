@@ -22,6 +22,9 @@ public static class MenuWidgets
     public static readonly Color Muted = Color.FromHex("#A9B3C6");
     public static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.72f);
 
+    /// <summary>Tints for cards that stay opaque when shut, so the scene behind never shows through them.</summary>
+    public static readonly ColorBlock CardColors = ColorBlock.Default with { Disabled = new Color(0.6f, 0.63f, 0.7f, 1f) };
+
     /// <summary>Anchors both corners at <paramref name="anchor"/> and places the rectangle by its pivot.</summary>
     public static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
         rt.Set(anchor, anchor, pivot, position, size);
@@ -32,6 +35,15 @@ public static class MenuWidgets
         var rt = UIFactory.Node(host, name, parent);
         rt.Stretch();
         return rt.GameObject;
+    }
+
+    /// <summary>A screen whose backdrop darkens the 3D set, for screens full of cards.</summary>
+    public static GameObject DimScreen(GameHost host, string name, GameObject parent, float alpha)
+    {
+        var img = UIFactory.Image(host, name, parent, new Color(0.03f, 0.05f, 0.09f, alpha));
+        img.RectTransform.Stretch();
+        img.RaycastTarget = false;
+        return img.GameObject;
     }
 
     public static Text Label(GameHost host, string name, GameObject parent, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
@@ -149,6 +161,7 @@ public static class MenuWidgets
         grid.CellSize = new Vector2(360f, 100f);
         grid.Spacing = new Vector2(40f, 0f);
         grid.ChildAlignment = TextAnchor.MiddleCenter;
+        dim.GameObject.AddComponent<MenuFocus>().Within = row.GameObject;
         var back = dim.GameObject.AddComponent<BackHandler>();
         back.Priority = 10;
         var root = dim.GameObject;

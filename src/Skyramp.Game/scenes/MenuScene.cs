@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.UI;
+using Skyramp.Game.Ads;
 using Skyramp.Game.Content;
 using Skyramp.Game.Menu;
 using Skyramp.Game.UI;
@@ -26,7 +27,10 @@ public static class MenuScene
         music.Volume = 0.45f;
         music.PlayOnAwake = true;
 
+        var links = AdsSetup.Settings(host).Links;
         var menu = host.CreateObject("MainMenu").AddComponent<MainMenuController>();
+        menu.StorePage = links.StorePage;
+        menu.DeveloperSite = links.DeveloperSite;
         menu.FreeRideReady = LevelCatalog.HasCourse(LevelCatalog.FreeRideLevel);
         for (var i = 0; i < MenuCarCatalog.Count; i++)
         {
@@ -39,7 +43,7 @@ public static class MenuScene
         var canvas = UIFactory.Canvas(host, "MenuCanvas").GameObject;
         GameObject? main = null;
         GameObject? challenges = null;
-        GameObject? quit = null;
+        QuitScript? quit = null;
         GameObject? controls = null;
         LevelSelect? select = null;
 
@@ -52,7 +56,7 @@ public static class MenuScene
                 menu.ActivePenal(challenges);
                 select?.UpdateCoinstext();
             },
-            () => quit?.SetActive(true),
+            () => quit?.quit?.SetActive(true),
             () => controls?.SetActive(true));
         MainMenuScreens.CarSelection(host, canvas, menu);
         var levelPanel = MainMenuScreens.LevelGrid(host, canvas, menu);
@@ -62,7 +66,7 @@ public static class MenuScene
         menu.TotalCoins.Add(select.TotalCoins!);
 
         MainMenuScreens.Shop(host, canvas, menu);
-        quit = MenuDialogs.Quit(host, canvas, menu);
+        quit = HouseAdPanels.QuitPrompt(host, canvas);
         controls = MenuDialogs.Controls(host, canvas);
         menu.WatchVideoToGetCoinsPenal = MenuDialogs.NotEnoughCoins(host, canvas, "WatchVideoToGetCoinsPenal", "Win levels to earn 1500 coins each, then come back for this car.");
         MenuDialogs.RateUs(host, canvas, menu);

@@ -1,6 +1,7 @@
 using Skyramp.Engine;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
+using Skyramp.Game.Scenes;
 
 namespace Skyramp.Game.Tests.Core;
 
@@ -107,7 +108,12 @@ public class BootTests
     [Fact]
     public void MenuPlaceholder_DriveButton_GoesThroughLoadingScreen_ToLevelScene()
     {
-        using var game = new GameFixture(startScene: 1);
+        // The placeholder is out of the build list since the main menu landed; run it in a list of its own.
+        var list = new BuildList()
+            .Add(SceneTable.StartName, StartScene.Build)
+            .Add(SceneTable.MainMenuName, MenuPlaceholderScene.Build)
+            .Add(SceneTable.LevelName, LevelPlaceholderScene.Build);
+        using var game = new GameFixture(startScene: 1, buildList: list);
         game.Frames(2);
         var play = game.Host.Find("PlayButton")!.GetComponent<Button>()!;
         Assert.True(play.TryGetScreenPoint(out var p), "no point");
