@@ -52,7 +52,7 @@ public static class MainMenuScreens
         var challenges = Button(host, "ChallengesButton", column.GameObject, "CHALLENGES", Blue, Color.White, 42, MenuIcons.Shared.Trophy);
         Place(challenges.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -180f), new Vector2(540f, 112f));
         challenges.OnClick.AddListener(openChallenges);
-        var shop = Button(host, "ShopButton", column.GameObject, "CAR DEALER", Green, Color.White, 42, MenuIcons.Shared.Cart);
+        var shop = Button(host, "CarDealerButton", column.GameObject, "CAR DEALER", Green, Color.White, 42, MenuIcons.Shared.Cart);
         Place(shop.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -316f), new Vector2(540f, 112f));
         shop.OnClick.AddListener(menu.OnShopPanelclick);
         var controls = Button(host, "ControlsButton", column.GameObject, "CONTROLS", Slate, Color.White, 42, MenuIcons.Shared.Gamepad);
@@ -139,11 +139,12 @@ public static class MainMenuScreens
         name.BestFit = true;
         name.MinSize = 30;
         name.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(-80f, 70f));
-        var kind = Label(host, "Kind", card.GameObject, car.Kind.ToUpperInvariant(), 30, Gold, TextAnchor.MiddleLeft, bold: true);
+        var kind = Label(host, "Kind", card.GameObject, car.Kind, 30, Gold, TextAnchor.MiddleLeft, bold: true);
         kind.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(-80f, 40f));
-        Bar(host, card.GameObject, "Speed", "SPEED", car.SpeedRating, Decimal((int)car.MaximumSpeed) + " km/h", 220f, Color.FromHex("#FF8A3C"));
-        Bar(host, card.GameObject, "Acceleration", "ACCELERATION", car.AccelerationRating, Decimal((int)car.EngineTorque) + " N\u00b7m", 320f, Color.FromHex("#3CCBFF"));
-        Bar(host, card.GameObject, "Handling", "HANDLING", car.HandlingRating, "grip " + car.Grip.ToString("0.00", CultureInfo.InvariantCulture), 420f, Color.FromHex("#6BE37A"));
+        var h = car.Handling;
+        Bar(host, card.GameObject, "Speed", "SPEED", car.SpeedRating, Decimal((int)h.MaximumSpeed) + " km/h", 220f, Color.FromHex("#FF8A3C"));
+        Bar(host, card.GameObject, "Acceleration", "ACCELERATION", car.AccelerationRating, Decimal((int)h.EngineTorque) + " N\u00b7m  \u00b7  " + Decimal((int)h.Mass) + " kg", 320f, Color.FromHex("#3CCBFF"));
+        Bar(host, card.GameObject, "Handling", "HANDLING", car.HandlingRating, "grip " + h.Grip.ToString("0.00", CultureInfo.InvariantCulture), 420f, Color.FromHex("#6BE37A"));
         var price = MenuCarCatalog.Price(index);
         var foot = Label(host, "Price", card.GameObject, price > 0 ? "PRICE  " + Decimal(price) + " COINS" : "STARTER CAR  \u00b7  FREE", 28, Muted, TextAnchor.MiddleLeft, bold: true);
         foot.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(-80f, 40f));
@@ -370,7 +371,7 @@ public static class MainMenuScreens
             var car = MenuCarCatalog.Get(i);
             var tile = UIFactory.Button(host, "ShopCar" + Decimal(i), grid.GameObject, string.Empty, MenuIcons.Shared.Card, Color.White);
             tile.GameObject.AddComponent<Button_Sound>();
-            var swatch = UIFactory.Image(host, "Paint", tile.GameObject, car.Body, Icons.Shared.Pill);
+            var swatch = UIFactory.Image(host, "Paint", tile.GameObject, car.Definition.Paint, Icons.Shared.Pill);
             swatch.RaycastTarget = false;
             swatch.BorderScale = 0.5f;
             swatch.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(-52f, 30f));
@@ -378,7 +379,7 @@ public static class MainMenuScreens
             name.BestFit = true;
             name.MinSize = 24;
             name.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(-52f, 56f));
-            var kind = Label(host, "Kind", tile.GameObject, car.Kind.ToUpperInvariant(), 26, Slate, TextAnchor.MiddleLeft, bold: true);
+            var kind = Label(host, "Kind", tile.GameObject, car.Kind, 26, Slate, TextAnchor.MiddleLeft, bold: true);
             kind.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -126f), new Vector2(-52f, 34f));
             var coin = UIFactory.Image(host, "Coin", tile.GameObject, Color.White, Icons.Shared.Coin);
             coin.RaycastTarget = false;

@@ -1,31 +1,31 @@
-using Skyramp.Engine;
+using System.Globalization;
+using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Menu;
 
 /// <summary>
-/// One car of the menus' carousel: its name and look, and the handling figures its specification card rates
-/// (named as the vehicle layer's handling data names them: km/h, newton-metres, kilograms, tyre friction, degrees).
+/// One car of the menus' carousel, as its specification card rates it: the vehicle layer's definition of the car and
+/// its handling figures turned into 0..1 bars (top speed, torque per tonne, tyre grip with steering lock).
 /// </summary>
-public sealed record MenuCar(
-    string Name,
-    string Kind,
-    MenuCarShape Shape,
-    Color Body,
-    Color Accent,
-    float MaximumSpeed,
-    float EngineTorque,
-    float Mass,
-    float Grip,
-    float MaxSteerAngle)
+public sealed record MenuCar(CarDefinition Definition)
 {
-    /// <summary>Top speed on a 0..1 scale (120 to 320 km/h).</summary>
-    public float SpeedRating => Scale(MaximumSpeed, 120f, 320f);
+    public string Name => Definition.DisplayName.ToUpperInvariant();
 
-    /// <summary>Torque per tonne on a 0..1 scale (150 to 500 N·m per tonne).</summary>
-    public float AccelerationRating => Scale(EngineTorque / (Mass / 1000f), 150f, 500f);
+    /// <summary>Drivetrain and gearbox, the line under the name.</summary>
+    public string Kind => Drive(Definition.Handling.Drivetrain) + "  \u00b7  " + Definition.Handling.Gears.ToString(CultureInfo.InvariantCulture) + " GEARS";
 
-    /// <summary>Grip and steering lock together on a 0..1 scale.</summary>
-    public float HandlingRating => Scale((Grip * 0.75f) + (MaxSteerAngle / 40f * 0.25f), 0.8f, 1.4f);
+    public CarHandling Handling => Definition.Handling;
 
-    private static float Scale(float v, float lo, float hi) => Math.Clamp(0.12f + (0.88f * (v - lo) / (hi - lo)), 0.05f, 1f);
+    /// <summary>Top speed on a 0..1 scale (150 to 320 km/h).</summary>
+    public float SpeedRating => Scale(Handling.MaximumSpeed, 150f, 320f);
+
+    /// <summary>Engine torque per tonne on a 0..1 scale (200 to 480 N·m per tonne).</summary>
+    public float AccelerationRating => Scale(Handling.EngineTorque / (Handling.Mass / 1000f), 200f, 480f);
+
+    /// <summary>Tyre grip, with a little of the steering lock, on a 0..1 scale.</summary>
+    public float HandlingRating => Scale((Handling.Grip * 0.8f) + (Handling.MaxSteerAngle / 40f * 0.2f), 0.95f, 1.3f);
+
+    private static string Drive(DrivetrainMode mode) => mode == DrivetrainMode.BIASED ? "BIASED AWD" : mode.ToString();
+
+    private static float Scale(float v, float lo, float hi) => Math.Clamp(0.1f + (0.9f * (v - lo) / (hi - lo)), 0.05f, 1f);
 }
