@@ -23,7 +23,7 @@ public static class LevelSelectionScreen
     /// <summary>Coins to buy parking level n: the first is free, then 1100 rising by 300.</summary>
     public static int ParkingPrice(int n) => n <= 0 ? 0 : 800 + (n * 300);
 
-    public static (LevelSelect Select, GameObject Screen) Build(GameHost host, GameObject canvas, Func<GameObject?> backTo)
+    public static (LevelSelect Select, GameObject Screen) Build(GameHost host, GameObject canvas, Action onBack)
     {
         var select = host.CreateObject("LevelSelect", canvas).AddComponent<LevelSelect>();
         var screen = UIFactory.Image(host, "LevelSelectMenu", canvas, new Color(0.04f, 0.06f, 0.1f, 0.8f));
@@ -33,7 +33,7 @@ public static class LevelSelectionScreen
         Action goBack = () =>
         {
             screen.GameObject.SetActive(false);
-            backTo()?.SetActive(true);
+            onBack();
         };
         back.OnClick.AddListener(goBack);
         select.TotalCoins = CoinBadge(host, "SelectionCoins", screen.GameObject, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-50f, -33f));

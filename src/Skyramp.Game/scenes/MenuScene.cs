@@ -62,7 +62,12 @@ public static class MenuScene
         var levelPanel = MainMenuScreens.LevelGrid(host, canvas, menu);
         var modes = MainMenuScreens.ModeSelection(host, canvas, menu, levelPanel);
         modes.SetActive(false);
-        (select, challenges) = LevelSelectionScreen.Build(host, canvas, () => main);
+        (select, challenges) = LevelSelectionScreen.Build(host, canvas, () =>
+        {
+            // Back on the main screen with whatever the level purchases left.
+            main?.SetActive(true);
+            menu.GetCoinsValue();
+        });
         menu.TotalCoins.Add(select.TotalCoins!);
 
         MainMenuScreens.Shop(host, canvas, menu);

@@ -252,16 +252,19 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void ChallengesScreen_ShowsTheBalanceAfterACarWasBought_AndEscapeGoesBackToTheMainScreen()
+    public void ChallengesScreen_ShowsTheBalanceAfterACarWasBought_AndEscapeGoesBackToTheMainScreenWithTheNewBalance()
     {
         using var game = new MenuGame().Start();
         game.Menu.NextCarClick();
         game.Menu.UnlockCar();
         game.Click("ChallengesButton");
         Assert.Equal("5000", game.TextOf("SelectionCoins"));
+        game.Click("TimeTrial2");
+        var left = 5000 - game.Select.levelValues[2];
         game.Tap(Skyramp.Engine.Input.Key.Escape);
         Assert.True(game.Active("MainScreenPanel"));
         Assert.False(game.Active("LevelSelectMenu"));
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), game.TextOf("MainCoins"));
     }
 
     [Fact]

@@ -303,6 +303,25 @@ public class MainMenuControllerTests
     }
 
     [Fact]
+    public void CarDealer_TileOpensTheCarSelectionOnThatCar_AndCloseGoesBack()
+    {
+        using var game = new MenuGame().Start();
+        game.Click("CarDealerButton");
+        Assert.True(game.Active("ShopPanel"));
+        game.Click("ShopCar3");
+        Assert.False(game.Active("ShopPanel"));
+        Assert.True(game.Active("CarSelectionPanel"));
+        Assert.Equal(3, game.Menu.ShownCar);
+        Assert.True(game.Active("CarLock3"));
+
+        game.Menu.ActivePenal(game.Menu.MainScreenPanel);
+        game.Click("CarDealerButton");
+        game.Tap(Key.Escape);
+        Assert.False(game.Active("ShopPanel"));
+        Assert.True(game.Active("MainScreenPanel"));
+    }
+
+    [Fact]
     public void Links_AndController_OpenTheSettingsAddressesAndCountPresses()
     {
         using var game = new MenuGame().Start();
