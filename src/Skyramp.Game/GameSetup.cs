@@ -15,7 +15,7 @@ public static class GameSetup
     {
         var list = new BuildList()
             .Add(SceneTable.StartName, StartScene.Build)
-            .Add(SceneTable.MainMenuName, MenuPlaceholderScene.Build)
+            .Add(SceneTable.MainMenuName, MenuScene.Build)
             .Add(SceneTable.LevelName, LevelScene.Build)
             .Add("gallery", GalleryScene.Build);
         return list;
