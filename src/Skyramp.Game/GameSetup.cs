@@ -17,7 +17,8 @@ public static class GameSetup
             .Add(SceneTable.StartName, StartScene.Build)
             .Add(SceneTable.MainMenuName, MenuScene.Build)
             .Add(SceneTable.LevelName, LevelScene.Build)
-            .Add("gallery", GalleryScene.Build);
+            .Add("gallery", GalleryScene.Build)
+            .Add("testtrack", Skyramp.Vehicles.TestTrackScene.Build);
         return list;
     }
 
