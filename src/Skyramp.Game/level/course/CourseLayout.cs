@@ -261,7 +261,9 @@ public sealed class CourseLayout
                     foreach (var j in list)
                     {
                         var b = _samples[j];
-                        if (j <= i || b.Distance - a.Distance < 80f)
+                        // A free ride is a closed loop: its end meeting its start is the point, not a crossing.
+                        var apart = b.Distance - a.Distance;
+                        if (j <= i || apart < 80f || (Course.FreeRide && TotalLength - apart < 80f))
                         {
                             continue;
                         }

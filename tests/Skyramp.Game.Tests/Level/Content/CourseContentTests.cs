@@ -125,7 +125,7 @@ public class CourseContentTests
     public void CourseLoader_RefusesFinishMismatch_ForFreeRideFlag(bool freeRide, string finish, string message)
     {
         var json = "{ \"format\": 1, \"name\": \"T\", \"theme\": \"sea\", \"freeRide\": " + (freeRide ? "true" : "false")
-            + ", \"start\": { \"position\": [0, 30, 0] }, \"pieces\": [ { \"type\": \"road\", \"length\": 50" + (finish.Length > 0 ? ", " + finish : "") + " } ] }";
+            + ", \"start\": { \"position\": [0, 30, 0] }, \"pieces\": [ { \"type\": \"road\", \"length\": 150" + (finish.Length > 0 ? ", " + finish : "") + " } ] }";
         var e = Assert.Throws<CourseFormatException>(() => CourseLoader.Parse(json, "t.json"));
         Assert.Contains(message, e.Message);
     }
