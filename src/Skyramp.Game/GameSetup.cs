@@ -34,6 +34,7 @@ public static class GameSetup
     /// <summary>Adds the game's own script commands and conditions (drive, autopilot, ...) to the script language.</summary>
     public static void RegisterScriptCommands(ScriptLanguage language)
     {
+        Skyramp.Vehicles.DriveCommand.RegisterScriptCommands(language);
         Level.Courses.AutopilotCommands.RegisterScriptCommands(language);
         Level.FrameMeasureCommand.RegisterScriptCommands(language);
     }
