@@ -5,25 +5,11 @@ namespace Skyramp.Game.Tests.Vehicles;
 
 public class DriveCommandTests
 {
-    private static ScriptRunner Run(GameFixture game, string text)
-    {
-        var language = ScriptLanguage.CreateDefault();
-        GameSetup.RegisterScriptCommands(language);
-        var runner = new ScriptRunner(game.Host, language.Parse(text, "drive.script"), game.Backend, game.Captured);
-        runner.Start();
-        for (var i = 0; i < 60 * 60 && runner.Status == ScriptStatus.Running; i++)
-        {
-            game.Frames(1);
-        }
-
-        return runner;
-    }
-
     [Fact]
     public void Drive_OnTestTrack_SpeedsTheCarUp_ThenHandsBackTheControls()
     {
         using var game = new GameFixture(startScene: GameSetup.CreateBuildList().IndexOf("testtrack"));
-        var runner = Run(game, "wait 1s\ndrive throttle 1 steer 0 for 4s\nexpect value * CarController.SpeedKmh > 40\ndrive throttle 0 steer 0 brake 1 for 2s\nexpect value * CarController.SpeedKmh < 25\ndrive throttle 0 steer 0 handbrake for 3s\nexpect value * CarController.SpeedKmh < 3");
+        var runner = game.RunScript("wait 1s\ndrive throttle 1 steer 0 for 4s\nexpect value * CarController.SpeedKmh > 40\ndrive throttle 0 steer 0 brake 1 for 2s\nexpect value * CarController.SpeedKmh < 25\ndrive throttle 0 steer 0 handbrake for 3s\nexpect value * CarController.SpeedKmh < 3", "drive.script");
         Assert.True(runner.Status == ScriptStatus.Passed, runner.FailureMessage);
         Assert.Null(VehicleInput.Of(game.Host).Override);
     }
