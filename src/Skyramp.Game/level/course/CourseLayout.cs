@@ -424,9 +424,9 @@ public sealed class CourseLayout
 
             case PieceType.Kicker:
             {
-                // A short eased entry so the wheels are not hit by a sudden change of slope.
+                // The first half eases into the slope so the wheels are not hit by a sudden change of it.
                 var tan = MathF.Tan(p.Angle * MathF.PI / 180f);
-                var tl = MathF.Min(1.5f, l / 3f);
+                var tl = MathF.Min(4f, l / 2f);
                 return x < tl ? (tan * x * x / (2f * tl), tan * x / tl) : (tan * ((tl / 2f) + (x - tl)), tan);
             }
 
