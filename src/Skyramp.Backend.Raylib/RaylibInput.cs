@@ -43,6 +43,10 @@ internal sealed class RaylibInput
     };
 
     private readonly bool[] _keyPressed = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _injectedKeys = new bool[Enum.GetValues<Key>().Length];
+    private bool _pointerInjected;
+    private Vector2 _injectedPointer;
+    private bool _injectedDown;
     private readonly List<char> _chars = new(16);
     private float _wheel;
     private bool _pointerPressed;
@@ -114,11 +118,21 @@ internal sealed class RaylibInput
     {
         for (var i = 0; i < KeyMap.Length; i++)
         {
-            FeedKey(input, KeyMap[i].Key, Rl.IsKeyDown(KeyMap[i].Raylib));
+            FeedKey(input, KeyMap[i].Key, Rl.IsKeyDown(KeyMap[i].Raylib) || _injectedKeys[(int)KeyMap[i].Key]);
         }
 
         Array.Clear(_keyPressed);
-        FeedPointer(input, Rl.GetMousePosition(), Rl.IsMouseButtonDown(MouseButton.Left));
+        if (_pointerInjected)
+        {
+            // A script drives the pointer: the real mouse would fight it.
+            _pointerPressed = _pointerReleased = _secondaryPressed = false;
+            input.FeedPointer(_injectedPointer, _injectedDown);
+        }
+        else
+        {
+            FeedPointer(input, Rl.GetMousePosition(), Rl.IsMouseButtonDown(MouseButton.Left));
+        }
+
         FeedGamepad(input);
         for (var i = 0; i < _chars.Count; i++)
         {
@@ -134,6 +148,22 @@ internal sealed class RaylibInput
         _wheel = 0f;
         FullscreenToggleRequested = false;
     }
+
+    /// <summary>Automation's pointer: from the first call on, it replaces the mouse.</summary>
+    public void InjectPointer(Vector2 position)
+    {
+        _pointerInjected = true;
+        _injectedPointer = position;
+    }
+
+    public void InjectPointerDown(bool down)
+    {
+        _pointerInjected = true;
+        _injectedDown = down;
+    }
+
+    /// <summary>Automation's keys, combined with the real keyboard.</summary>
+    public void InjectKey(Key key, bool down) => _injectedKeys[(int)key] = down;
 
     /// <summary>Dead zone for a stick axis with the rest of the travel rescaled to 0..1.</summary>
     public static float ApplyDeadZone(float value, float deadZone)

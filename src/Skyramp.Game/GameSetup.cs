@@ -15,9 +15,10 @@ public static class GameSetup
     {
         var list = new BuildList()
             .Add(SceneTable.StartName, StartScene.Build)
-            .Add(SceneTable.MainMenuName, MenuPlaceholderScene.Build)
-            .Add(SceneTable.LevelName, LevelPlaceholderScene.Build)
-            .Add("gallery", GalleryScene.Build);
+            .Add(SceneTable.MainMenuName, MenuScene.Build)
+            .Add(SceneTable.LevelName, LevelScene.Build)
+            .Add("gallery", GalleryScene.Build)
+            .Add("testtrack", Skyramp.Vehicles.TestTrackScene.Build);
         return list;
     }
 
@@ -25,6 +26,7 @@ public static class GameSetup
     public static void CreatePersistent(GameHost host)
     {
         host.CreateObject("SoundManager").AddComponent<SoundManager>();
+        Ads.AdsSetup.CreatePersistent(host);
         // No resolution scaler at boot: it switches to full screen at the display's size, and the desktop game
         // opens in a 1280x720 window (F11 goes full screen). Screens that offer a resolution choice place their own.
     }
@@ -32,6 +34,8 @@ public static class GameSetup
     /// <summary>Adds the game's own script commands and conditions (drive, autopilot, ...) to the script language.</summary>
     public static void RegisterScriptCommands(ScriptLanguage language)
     {
+        Level.Courses.AutopilotCommands.RegisterScriptCommands(language);
+        Level.FrameMeasureCommand.RegisterScriptCommands(language);
     }
 
     /// <summary>Coins, purchases, unlocks and rewards are saved the moment they change.</summary>

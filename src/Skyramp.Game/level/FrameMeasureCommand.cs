@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+using Skyramp.Engine.Automation;
+
+namespace Skyramp.Game.Level;
+
+/// <summary>
+/// The script command "measure-frames N": measures the next N frames as they are played (so the game can be driven by
+/// the script meanwhile, e.g. with the autopilot): the wall time from one frame's end to the next, as frame-time
+/// p50/p95/p99 and frames per second, and the managed bytes this thread allocated per frame. One log line at the end.
+/// Frame pacing is whatever the run uses (uncapped when the game's target frame rate is 0).
+/// </summary>
+public static class FrameMeasureCommand
+{
+    public static void RegisterScriptCommands(ScriptLanguage language) => language.AddCommand("measure-frames", Parse);
+
+    private static ScriptStep Parse(ScriptArgs args)
+    {
+        args.RequireCount(1, 2, "measure-frames <frames> [uncapped]");
+        var frames = args.Int(0, "frames");
+        if (frames < 1)
+        {
+            throw new ScriptSyntaxException("measure-frames: the number of frames must be at least 1");
+        }
+
+        return new MeasureStep(frames, args.Count == 2 && args.IsWord(1, "uncapped"));
+    }
+
+    private sealed class MeasureStep(int frames, bool uncapped) : ScriptStep
+    {
+        private readonly double[] _times = new double[frames];
+        private int _count;
+        private long _last;
+        private long _start;
+        private long _allocated;
+        private int _targetBefore;
+
+        public override StepResult Begin(ScriptContext context)
+        {
+            _count = 0;
+            _targetBefore = context.Host.Time.TargetFrameRate;
+            if (uncapped)
+            {
+                context.Host.Time.TargetFrameRate = 0;
+            }
+
+            _allocated = GC.GetAllocatedBytesForCurrentThread();
+            _start = _last = Stopwatch.GetTimestamp();
+            return StepResult.Running;
+        }
+
+        public override StepResult Advance(ScriptContext context)
+        {
+            var now = Stopwatch.GetTimestamp();
+            _times[_count++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _last = now;
+            if (uncapped)
+            {
+                context.Host.Time.TargetFrameRate = 0; // the game may set 60 again
+            }
+
+            if (_count < _times.Length)
+            {
+                return StepResult.Running;
+            }
+
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - _allocated;
+            var seconds = Stopwatch.GetElapsedTime(_start, now).TotalSeconds;
+            if (uncapped)
+            {
+                context.Host.Time.TargetFrameRate = _targetBefore;
+            }
+
+            Array.Sort(_times);
+            context.Info(string.Format(
+                CultureInfo.InvariantCulture,
+                "measured {0} frames: frame time ms p50 {1:0.00} p95 {2:0.00} p99 {3:0.00} max {4:0.00}; {5:0.0} frames per second; {6} managed bytes allocated per frame",
+                _count,
+                Percentile(50),
+                Percentile(95),
+                Percentile(99),
+                _times[^1],
+                _count / seconds,
+                bytes / _count));
+            return StepResult.Done;
+        }
+
+        private double Percentile(int p) => _times[Math.Clamp((int)Math.Ceiling(p / 100.0 * _count) - 1, 0, _count - 1)];
+    }
+}

@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Game.Core;
+using Skyramp.Vehicles;
+
+namespace Skyramp.Game.Level;
+
+/// <summary>
+/// Sets up one run of the level scene when it is created (before any first frame of the scene): time scale 1, 60 fps,
+/// every car and course off, then course "Level" and car "SelectedCar" on, the car on that course's start point with
+/// the chase camera on it, and the start point as the first respawn point. During the run it keeps the respawn point
+/// and serves pause, resume, replay, next level and home; each of the last three sets the time scale to 1, hides the
+/// banner and shows the loading overlay before it loads. Published in <see cref="instance"/> for the player car.
+/// A stored index without an entry in the lists is clamped to them, with one log line.
+/// </summary>
+public sealed class Game_Manager : Behaviour
+{
+    public const float PausedTimeScale = 0.0001f;
+
+    /// <summary>"Level" greater than this is the fifth level: next goes back to the menu.</summary>
+    public const int LastLevelBeforeMenu = 3;
+
+    // One slot per thread: each game (and each parallel test) runs on its own thread.
+    [ThreadStatic]
+    private static Game_Manager? s_instance;
+
+    public Transform[] StartPositions = Array.Empty<Transform>();
+    public GameObject[] Levels = Array.Empty<GameObject>();
+    public int LevelNo;
+    public GameObject[] AllCars = Array.Empty<GameObject>();
+    public GameObject? PlayerCar;
+    public GameObject? PausePenal;
+    public GameObject? loading;
+    public ChaseCamera? vexo_Cam;
+    public float SavePosX;
+    public float SavePosY;
+    public float SavePosZ;
+    public float SaveRotX;
+    public float SaveRotY;
+    public float SaveRotZ;
+
+    /// <summary>The manager of the running level scene, or null outside one.</summary>
+    public static Game_Manager? instance => s_instance is { IsDestroyed: false } m ? m : null;
+
+    /// <summary>The car's controller on the chosen car (null before set-up).</summary>
+    public CarController? PlayerController => PlayerCar?.GetComponent<CarController>();
+
+    public void Pause()
+    {
+        Host.Time.TimeScale = PausedTimeScale;
+        PausePenal?.SetActive(true);
+        LevelAds.ShowAdOnLevelCompleteOrPause();
+    }
+
+    public void Resume()
+    {
+        Host.Time.TimeScale = 1f;
+        PausePenal?.SetActive(false);
+    }
+
+    public void Replay()
+    {
+        Leave();
+        Host.Scenes.LoadScene(Host.Scenes.ActiveIndex);
+    }
+
+    /// <summary>The next course, or the menu after the fifth; "UnlockLevel" is not consulted.</summary>
+    public void Next()
+    {
+        Host.Time.TimeScale = 1f;
+        LevelAds.RemoveBanner();
+        var prefs = Host.Prefs;
+        var level = prefs.GetInt(PrefKeys.Level);
+        if (level > LastLevelBeforeMenu)
+        {
+            prefs.SetInt(PrefKeys.NextBtn, 1);
+            loading?.SetActive(true);
+            Host.Scenes.LoadScene(SceneTable.MainMenu);
+            return;
+        }
+
+        prefs.SetInt(PrefKeys.Level, level + 1);
+        loading?.SetActive(true);
+        Host.Scenes.LoadScene(Host.Scenes.ActiveIndex);
+    }
+
+    public void Home()
+    {
+        Leave();
+        Host.Scenes.LoadScene(SceneTable.Start);
+    }
+
+    /// <summary>Back to the respawn point, one unit higher than last time; the start orientation; speed and spin kept.</summary>
+    public void GotoSavePosition()
+    {
+        if (PlayerCar is null)
+        {
+            return;
+        }
+
+        SavePosY += 1.0f;
+        PlayerCar.Transform.Position = new Vector3(SavePosX, SavePosY, SavePosZ);
+        PlayerCar.Transform.EulerAngles = new Vector3(SaveRotX, SaveRotY, SaveRotZ);
+    }
+
+    protected override void Awake()
+    {
+        LevelAds.ShowBanner("TopRight");
+        Host.Time.TimeScale = 1f;
+        Host.Time.TargetFrameRate = 60;
+        s_instance = this;
+        foreach (var car in AllCars)
+        {
+            car.SetActive(false);
+        }
+
+        foreach (var level in Levels)
+        {
+            level.SetActive(false);
+        }
+
+        var levels = Math.Min(Levels.Length, StartPositions.Length);
+        if (levels == 0 || AllCars.Length == 0)
+        {
+            Host.Log.Error("Game_Manager: the level scene has no courses or no cars; nothing to set up.");
+            return;
+        }
+
+        LevelNo = Clamped(PrefKeys.Level, levels);
+        PlayerCar = AllCars[Clamped(PrefKeys.SelectedCar, AllCars.Length)];
+        PlayerCar.SetActive(true);
+        if (vexo_Cam is not null)
+        {
+            vexo_Cam.PlayerCar = PlayerCar.GetComponent<CarController>();
+        }
+
+        var start = StartPositions[LevelNo];
+        PlayerCar.Transform.Position = start.Position;
+        PlayerCar.Transform.Rotation = start.Rotation;
+        Levels[LevelNo].SetActive(true);
+        var p = start.Position;
+        SavePosX = p.X;
+        SavePosY = p.Y;
+        SavePosZ = p.Z;
+        var e = PlayerCar.Transform.EulerAngles;
+        SaveRotX = e.X;
+        SaveRotY = e.Y;
+        SaveRotZ = e.Z;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this)
+        {
+            s_instance = null;
+        }
+    }
+
+    private void Leave()
+    {
+        Host.Time.TimeScale = 1f;
+        LevelAds.RemoveBanner();
+        loading?.SetActive(true);
+    }
+
+    private int Clamped(string key, int count)
+    {
+        var stored = Host.Prefs.GetInt(key);
+        var index = Math.Clamp(stored, 0, count - 1);
+        if (index != stored)
+        {
+            Host.Log.Warning("Game_Manager: stored \"" + key + "\" " + stored.ToString(CultureInfo.InvariantCulture)
+                + " has no entry in the level scene (0 to " + (count - 1).ToString(CultureInfo.InvariantCulture) + "); using "
+                + index.ToString(CultureInfo.InvariantCulture) + ".");
+        }
+
+        return index;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using Skyramp.Engine;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.UI;
+
+namespace Skyramp.Game.Level;
+
+/// <summary>
+/// The driving read-outs of the level screen: the chosen car's speed in whole km/h and one heart per respawn left.
+/// Reads the run manager and the car afresh each frame; a text changes only when its number does, and numbers come
+/// from a table made once, so a frame allocates nothing.
+/// </summary>
+public sealed class LevelHud : Behaviour
+{
+    private const int MaxShownSpeed = 999;
+    private static readonly Lazy<string[]> Numbers = new(() =>
+    {
+        var table = new string[MaxShownSpeed + 1];
+        for (var i = 0; i < table.Length; i++)
+        {
+            table[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return table;
+    });
+
+    public Text? SpeedText;
+    public Image[] RespawnIcons = Array.Empty<Image>();
+    public Sprite? HeartFull;
+    public Sprite? HeartEmpty;
+
+    private int _shownSpeed = -1;
+    private int _shownRespawns = -1;
+
+    /// <summary>The whole number as text, without formatting at run time for 0 to 999.</summary>
+    public static string Number(int n) => (uint)n <= MaxShownSpeed ? Numbers.Value[n] : n.ToString(CultureInfo.InvariantCulture);
+
+    protected override void LateUpdate()
+    {
+        if (Game_Manager.instance is not { PlayerCar: { } car } manager)
+        {
+            return;
+        }
+
+        var speed = (int)MathF.Round(Math.Clamp(manager.PlayerController?.SpeedKmh ?? 0f, 0f, MaxShownSpeed));
+        if (speed != _shownSpeed && SpeedText is not null)
+        {
+            _shownSpeed = speed;
+            SpeedText.Value = Number(speed);
+        }
+
+        var left = car.GetComponent<Player_Car_Scripts>()?.RespawnsLeft ?? 0;
+        if (left != _shownRespawns)
+        {
+            _shownRespawns = left;
+            for (var i = 0; i < RespawnIcons.Length; i++)
+            {
+                RespawnIcons[i].Sprite = i < left ? HeartFull : HeartEmpty;
+            }
+        }
+    }
+}

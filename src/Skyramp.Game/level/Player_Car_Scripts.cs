@@ -1,0 +1,186 @@
+using System.Collections;
+using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Rendering;
+using Skyramp.Game.Core;
+using Skyramp.Physics;
+using Skyramp.Vehicles;
+
+namespace Skyramp.Game.Level;
+
+/// <summary>
+/// On every drivable car of the level scene: turns the tagged trigger volumes the car enters into game events. Save
+/// points move the respawn point (once each), stunt ramps fly the car without gravity or rotation under the stunt
+/// camera until their finish volume, hazards respawn the car four times and fail the run on the fifth, coins chime and
+/// vanish, the finish completes the run: 1500 coins and, from the highest open level, the next one unlocked. Each
+/// outcome shows its banner for 3 s of game time, then its panel; the first panel of a run asks for one interstitial.
+/// </summary>
+public sealed class Player_Car_Scripts : Behaviour
+{
+    public const int Reward = 1500;
+    public const float OutcomeBannerSeconds = 3f;
+    public const string PickSoundObject = "Coins_Pick";
+
+    public GameObject? MissionCompleteText;
+    public GameObject? MissionCompletePenal;
+    public GameObject? AllControls;
+    public GameObject? MissionFailText;
+    public GameObject? MissionFailPenal;
+    public Camera? Vexo_Cam;
+    public Camera? StuntCam;
+
+    private static readonly WaitForSeconds BannerWait = new(OutcomeBannerSeconds);
+
+    private Rigidbody? m_Rigidbody;
+    private float m_Thrust = 150f;
+    private int Failchance = 4;
+    private bool isAdShow;
+
+    /// <summary>Respawns left before a hazard ends the run.</summary>
+    public int RespawnsLeft => Failchance;
+
+    /// <summary>An outcome sequence has started: the car no longer takes the player's input.</summary>
+    public bool RunEnded { get; private set; }
+
+    /// <summary>The "StuntStart" volume of the flight under way (or the last one); the stunt camera frames from it.</summary>
+    public GameObject? LastStunt { get; private set; }
+
+    /// <summary>Writes "Add Force" to the log and pushes the car out of its underside by the stunt impulse.</summary>
+    public void StuntForce()
+    {
+        Host.Log.Info("Add Force");
+        m_Rigidbody?.AddImpulse(-m_Thrust * Transform.Up);
+    }
+
+    public void ReleasePlayerCarGravity()
+    {
+        if (m_Rigidbody is null)
+        {
+            return;
+        }
+
+        m_Rigidbody.FreezeRotation = false;
+        m_Rigidbody.UseGravity = true;
+    }
+
+    public IEnumerator MissionComplete()
+    {
+        EndRun(MissionCompleteText);
+        var prefs = Host.Prefs;
+        if (prefs.GetInt(PrefKeys.Level) >= prefs.GetInt(PrefKeys.UnlockLevel))
+        {
+            prefs.SetInt(PrefKeys.UnlockLevel, prefs.GetInt(PrefKeys.UnlockLevel) + 1);
+        }
+
+        prefs.SetInt(PrefKeys.TotalCoins, prefs.GetInt(PrefKeys.TotalCoins) + Reward);
+        yield return BannerWait;
+        MissionCompleteText?.SetActive(false);
+        MissionCompletePenal?.SetActive(true);
+        AskForInterstitialOnce();
+    }
+
+    public IEnumerator MissionFail()
+    {
+        EndRun(MissionFailText);
+        yield return BannerWait;
+        MissionFailText?.SetActive(false);
+        MissionFailPenal?.SetActive(true);
+        AskForInterstitialOnce();
+    }
+
+    protected override void Start() => m_Rigidbody = GetComponent<Rigidbody>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var tag = other.Tag;
+        if (tag == "SavePoint")
+        {
+            PlayPickSound();
+            if (Game_Manager.instance is { } manager)
+            {
+                var p = other.Transform.Position;
+                manager.SavePosX = p.X;
+                manager.SavePosY = p.Y;
+                manager.SavePosZ = p.Z;
+            }
+
+            Host.Destroy(other.GameObject);
+        }
+
+        if (tag == "StuntStart")
+        {
+            LastStunt = other.GameObject;
+            if (m_Rigidbody is not null)
+            {
+                m_Rigidbody.UseGravity = false;
+                m_Rigidbody.FreezeRotation = true;
+            }
+
+            SetCamera(StuntCam, true);
+            SetCamera(Vexo_Cam, false);
+            StuntForce();
+        }
+
+        if (tag == "StuntFinish")
+        {
+            SetCamera(StuntCam, false);
+            SetCamera(Vexo_Cam, true);
+            ReleasePlayerCarGravity();
+        }
+
+        if (tag == "GameOver")
+        {
+            if (Failchance <= 0)
+            {
+                StartCoroutine(MissionFail());
+            }
+            else
+            {
+                Failchance--;
+                Game_Manager.instance?.GotoSavePosition();
+            }
+        }
+
+        if (tag == "Coin")
+        {
+            Host.Destroy(other.GameObject);
+            PlayPickSound();
+        }
+
+        if (tag == "Finish")
+        {
+            StartCoroutine(MissionComplete());
+        }
+    }
+
+    private void EndRun(GameObject? banner)
+    {
+        RunEnded = true;
+        AllControls?.SetActive(false);
+        banner?.SetActive(true);
+        if (GetComponent<CarController>() is { } controller)
+        {
+            controller.CanControl = false;
+        }
+    }
+
+    private void AskForInterstitialOnce()
+    {
+        if (!isAdShow)
+        {
+            isAdShow = true;
+            LevelAds.ShowAdOnLevelCompleteOrPause();
+        }
+    }
+
+    // Looked up by name at each pick-up, not kept: the sound object belongs to the scene.
+    private void PlayPickSound() => Host.Find(PickSoundObject)?.GetComponent<AudioSource>()?.Play();
+
+    private static void SetCamera(Camera? camera, bool on)
+    {
+        if (camera is not null)
+        {
+            camera.Enabled = on;
+        }
+    }
+}

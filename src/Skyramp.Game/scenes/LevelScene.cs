@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Engine.Rendering;
+using Skyramp.Game.Ads;
+using Skyramp.Game.Level;
+using Skyramp.Game.Level.Courses;
+using Skyramp.Vehicles;
+
+namespace Skyramp.Game.Scenes;
+
+/// <summary>
+/// Build index 2, the level scene: the run manager first (its set-up runs before anything else wakes), every course
+/// of the course library and every car of the menus' car list, the chase, stunt and intro cameras, and the level
+/// screen, all bound as a scene designer would. The run manager then switches on the stored course and car.
+/// </summary>
+public static class LevelScene
+{
+    public static void Build(GameHost host, Scene scene) =>
+        Build(host, scene, CourseLibrary.Default.Count, FromLibrary(CourseLibrary.Default), AdsSetup.Settings(host).Links.LevelLink);
+
+    /// <summary>The courses of a library, built by the course builder; a course that cannot be read at all is left out with its log line.</summary>
+    public static Func<GameHost, GameObject, int, LevelCourse?> FromLibrary(CourseLibrary courses) => (host, parent, index) =>
+    {
+        var definition = courses.Load(index, host.Log);
+        if (definition is null)
+        {
+            return null;
+        }
+
+        var built = CourseBuilder.Build(host, parent, definition);
+        return new LevelCourse(built.Root, built.StartPoint, definition.Name, definition.ParSeconds);
+    };
+
+    /// <param name="courseCount">Level indices 0 to <paramref name="courseCount"/> - 1.</param>
+    /// <param name="buildCourse">Builds the course of a level index under the given parent (while the scene is built).</param>
+    /// <param name="levelLink">The address of the pause screen's link button.</param>
+    public static void Build(GameHost host, Scene scene, int courseCount, Func<GameHost, GameObject, int, LevelCourse?> buildCourse, string levelLink)
+    {
+        var managerObject = host.CreateObject("GameManager");
+        var manager = managerObject.AddComponent<Game_Manager>();
+        var briefing = managerObject.AddComponent<MissionBriefing>();
+        var ui = managerObject.AddComponent<playuiController>();
+        managerObject.AddComponent<Skyramp.Game.Level.Autopilot>().Enabled = false; // "autopilot on" for demos and tests
+
+        var levels = new List<GameObject>();
+        var starts = new List<Transform>();
+        var names = new List<string>();
+        var notes = new List<string>();
+        var levelsRoot = host.CreateObject("Levels");
+        for (var i = 0; i < courseCount; i++)
+        {
+            // Indices must stay dense: a level index is a position in these lists.
+            if (buildCourse(host, levelsRoot, i) is not { } course)
+            {
+                break;
+            }
+
+            levels.Add(course.Root);
+            starts.Add(course.StartPoint);
+            names.Add(course.Name);
+            notes.Add(ParNote(course.ParSeconds));
+        }
+
+        var chaseObject = host.CreateObject("VehicleCamera");
+        var chaseCamera = chaseObject.AddComponent<Camera>();
+        chaseCamera.Enabled = false; // the intro camera renders until the hand-over
+        chaseCamera.Depth = 1f;
+        var chase = chaseObject.AddComponent<ChaseCamera>();
+        chase.Camera = chaseCamera;
+        chaseObject.AddComponent<ArrowMount>();
+
+        var stuntObject = host.CreateObject("StuntCamera");
+        var stuntCamera = stuntObject.AddComponent<Camera>();
+        stuntCamera.Enabled = false;
+        stuntCamera.Depth = 2f;
+        stuntCamera.FieldOfView = 55f;
+        stuntObject.AddComponent<StuntCameraRig>().Camera = stuntCamera;
+
+        var screen = LevelScreenBuilder.Build(host, manager, ui, briefing, levelLink);
+
+        var cars = new List<GameObject>();
+        var carsRoot = host.CreateObject("Cars");
+        foreach (var definition in CarCatalog.MenuCars)
+        {
+            var car = CarFactory.Build(host, definition, Vector3.Zero, Quaternion.Identity, carsRoot, "Player");
+            var player = car.GameObject.AddComponent<Player_Car_Scripts>();
+            player.MissionCompleteText = screen.MissionCompleteText;
+            player.MissionCompletePenal = screen.MissionCompletePenal;
+            player.AllControls = screen.AllControls;
+            player.MissionFailText = screen.MissionFailText;
+            player.MissionFailPenal = screen.MissionFailPenal;
+            player.Vexo_Cam = chaseCamera;
+            player.StuntCam = stuntCamera;
+            cars.Add(car.GameObject);
+        }
+
+        var introObject = host.CreateObject("IntroCamera");
+        var introCamera = introObject.AddComponent<Camera>();
+        introCamera.Depth = 3f;
+        var intro = introObject.AddComponent<StartLerpCameraMove>();
+        intro.repeatable = true;
+        intro.vexo_cam = chaseCamera;
+        intro.FadeImage = screen.FadeImage;
+        intro.Controls = screen.AllControls;
+
+        manager.StartPositions = starts.ToArray();
+        manager.Levels = levels.ToArray();
+        manager.AllCars = cars.ToArray();
+        manager.vexo_Cam = chase;
+        briefing.CourseNames = names.ToArray();
+        briefing.CourseNotes = notes.ToArray();
+    }
+
+    private static string ParNote(float seconds)
+    {
+        var s = (int)MathF.Round(Math.Max(seconds, 0f));
+        return "Good drivers finish in about " + (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture) + ".";
+    }
+}

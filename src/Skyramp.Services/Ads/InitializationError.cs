@@ -1,0 +1,8 @@
+namespace Skyramp.Services.Ads;
+
+public enum InitializationError
+{
+    Unknown,
+    InternalError,
+    InvalidArgument,
+}
