@@ -7,10 +7,10 @@ namespace Skyramp.Game.Tests.Level.Courses;
 public class CourseLoaderTests
 {
     [Fact]
-    public void Library_HasTheFiveChapterZeroCourses_AndEachLoadsStrictly()
+    public void Library_HasACourseForEachLevelFromTheFirstChapterOn_AndEachLoadsStrictly()
     {
         var lib = CourseLibrary.Default;
-        Assert.Equal(5, lib.Count);
+        Assert.True(lib.Count >= 5);
         var names = new HashSet<string>();
         for (var i = 0; i < lib.Count; i++)
         {
@@ -129,22 +129,27 @@ public class CourseLoaderTests
     public void Library_CountsACourseAddedAsAFile_AndReadsIt()
     {
         using var folder = new TempCourseFolder();
-        File.WriteAllText(Path.Combine(folder.Path, "course05.json"), CourseFiles.Minimal().Replace("\"Test\"", "\"Sixth\""));
-        var lib = new CourseLibrary(folder.Path);
+        File.WriteAllText(Path.Combine(folder.Path, "course00.json"), CourseFiles.Text(0));
+        File.WriteAllText(Path.Combine(folder.Path, "course01.json"), CourseFiles.Minimal().Replace("\"Test\"", "\"Second\""));
+        var lib = new CourseLibrary(folder.Path, useBuiltInCopies: false);
+        Assert.Equal(2, lib.Count);
 
-        Assert.Equal(6, lib.Count);
-        Assert.Equal("Sixth", lib.Load(5).Name);
+        File.WriteAllText(Path.Combine(folder.Path, "course02.json"), CourseFiles.Minimal().Replace("\"Test\"", "\"Third\""));
+        lib = new CourseLibrary(folder.Path, useBuiltInCopies: false);
+        Assert.Equal(3, lib.Count);
+        Assert.Equal("Third", lib.Load(2).Name);
         Assert.Equal("Harbour Hop", lib.Load(0).Name);
     }
 
-    [Theory]
-    [InlineData(-1)]
-    [InlineData(5)]
-    public void Library_ReturnsNullWithOneLogLine_ForALevelWithoutACourse(int level)
+    [Fact]
+    public void Library_ReturnsNullWithOneLogLine_ForALevelWithoutACourse()
     {
-        var sink = new MemoryLogSink();
-        Assert.Null(CourseLibrary.Default.Load(level, new Log(sink)));
-        Assert.Contains($"No course for level index {level}", Assert.Single(sink.Lines).Message);
+        foreach (var level in new[] { -1, CourseLibrary.Default.Count })
+        {
+            var sink = new MemoryLogSink();
+            Assert.Null(CourseLibrary.Default.Load(level, new Log(sink)));
+            Assert.Contains($"No course for level index {level}", Assert.Single(sink.Lines).Message);
+        }
     }
 
     [Fact]
