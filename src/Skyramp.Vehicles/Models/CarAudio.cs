@@ -46,8 +46,11 @@ public sealed class CarAudio : Behaviour
         _engine.Volume = Volume * (0.3f + (0.45f * sim.AppliedThrottle) + (0.15f * revs));
 
         var slide = 0f;
-        foreach (var w in sim.Wheels)
+        var wheels = sim.Wheels;
+        for (var i = 0; i < wheels.Count; i++)
         {
+            // Indexed: a foreach over the read-only list boxes its enumerator every frame.
+            var w = wheels[i];
             if (w.IsSkidding)
             {
                 slide = MathF.Max(slide, MathF.Max(MathF.Abs(w.LateralSlip), MathF.Abs(w.LongitudinalSlip)));
