@@ -9,6 +9,10 @@ internal struct DrawEntry
     public MeshRenderer? Mesh;
     public SpriteRenderer? Sprite;
     public Matrix4x4 World;
+
+    /// <summary>World bounding sphere.</summary>
+    public Vector3 Center;
+    public float Radius;
     public float Depth;
     public bool ReceivesContactShadows;
 }

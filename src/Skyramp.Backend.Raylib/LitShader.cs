@@ -28,7 +28,13 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogOn;
     private readonly int _fogColor;
     private readonly int _fogRange;
-    private int _casters;
+    private readonly Vector4[] _pickedPointPositions = new Vector4[ShaderSources.MaxPointLights];
+    private readonly Vector3[] _pickedPointColors = new Vector3[ShaderSources.MaxPointLights];
+    private readonly Vector4[] _pickedCasterPositions = new Vector4[ShaderSources.MaxShadowCasters];
+    private readonly Vector4[] _pickedCasterAxes = new Vector4[ShaderSources.MaxShadowCasters];
+    private FrameLighting? _frame;
+    private int _pointMask = -1;
+    private int _casterMask = -1;
 
     public LitShader(Log log)
     {
@@ -68,6 +74,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetFrame(FrameLighting f)
     {
+        _frame = f;
+        _pointMask = -1;
+        _casterMask = -1;
         if (!IsLit)
         {
             return;
@@ -78,41 +87,78 @@ internal sealed unsafe class LitShader : IDisposable
         SetVec3(_sunColor, f.SunColor);
         SetVec3(_ambientSky, f.AmbientSky);
         SetVec3(_ambientGround, f.AmbientGround);
-        SetInt(_pointCount, f.PointCount);
-        if (f.PointCount > 0)
-        {
-            fixed (Vector4* p = f.PointPositions)
-            {
-                Rl.SetShaderValueV(Shader, _pointPos, p, ShaderUniformDataType.Vec4, f.PointCount);
-            }
-
-            fixed (Vector3* c = f.PointColors)
-            {
-                Rl.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, f.PointCount);
-            }
-        }
-
-        _casters = f.CasterCount;
-        if (f.CasterCount > 0)
-        {
-            fixed (Vector4* p = f.CasterPositions)
-            {
-                Rl.SetShaderValueV(Shader, _casterPos, p, ShaderUniformDataType.Vec4, f.CasterCount);
-            }
-
-            fixed (Vector4* a = f.CasterAxes)
-            {
-                Rl.SetShaderValueV(Shader, _casterAxes, a, ShaderUniformDataType.Vec4, f.CasterCount);
-            }
-        }
-
         SetInt(_fogOn, f.FogOn ? 1 : 0);
         SetVec3(_fogColor, f.FogColor);
         var range = f.FogRange;
         Rl.SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
     }
 
-    public void SetMaterial(Vector4 color, Vector3 emission, float gloss, bool unlit, bool opaque, Vector2 uvScale, bool receivesContactShadows)
+    /// <summary>The frame's point lights and shadow casters picked by bit masks, uploaded only when the pick changes.</summary>
+    public void SetLocal(int pointMask, int casterMask)
+    {
+        if (!IsLit || _frame is not { } f)
+        {
+            return;
+        }
+
+        if (pointMask != _pointMask)
+        {
+            _pointMask = pointMask;
+            var n = 0;
+            for (var i = 0; i < f.PointCount; i++)
+            {
+                if ((pointMask & (1 << i)) != 0)
+                {
+                    _pickedPointPositions[n] = f.PointPositions[i];
+                    _pickedPointColors[n++] = f.PointColors[i];
+                }
+            }
+
+            SetInt(_pointCount, n);
+            if (n > 0)
+            {
+                fixed (Vector4* p = _pickedPointPositions)
+                {
+                    Rl.SetShaderValueV(Shader, _pointPos, p, ShaderUniformDataType.Vec4, n);
+                }
+
+                fixed (Vector3* c = _pickedPointColors)
+                {
+                    Rl.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, n);
+                }
+            }
+        }
+
+        if (casterMask != _casterMask)
+        {
+            _casterMask = casterMask;
+            var n = 0;
+            for (var i = 0; i < f.CasterCount; i++)
+            {
+                if ((casterMask & (1 << i)) != 0)
+                {
+                    _pickedCasterPositions[n] = f.CasterPositions[i];
+                    _pickedCasterAxes[n++] = f.CasterAxes[i];
+                }
+            }
+
+            SetInt(_casterCount, n);
+            if (n > 0)
+            {
+                fixed (Vector4* p = _pickedCasterPositions)
+                {
+                    Rl.SetShaderValueV(Shader, _casterPos, p, ShaderUniformDataType.Vec4, n);
+                }
+
+                fixed (Vector4* a = _pickedCasterAxes)
+                {
+                    Rl.SetShaderValueV(Shader, _casterAxes, a, ShaderUniformDataType.Vec4, n);
+                }
+            }
+        }
+    }
+
+    public void SetMaterial(Vector4 color, Vector3 emission, float gloss, bool unlit, bool opaque, Vector2 uvScale)
     {
         var c = color;
         Rl.SetShaderValue(Shader, _matColor, &c, ShaderUniformDataType.Vec4);
@@ -127,7 +173,6 @@ internal sealed unsafe class LitShader : IDisposable
         SetInt(_matOpaque, opaque ? 1 : 0);
         var uv = uvScale;
         Rl.SetShaderValue(Shader, _uvScale, &uv, ShaderUniformDataType.Vec2);
-        SetInt(_casterCount, receivesContactShadows ? _casters : 0);
     }
 
     public void Dispose()

@@ -26,6 +26,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
     public const int DefaultHeight = 720;
 
+    private const int DisplayRefreshFrames = 30;
+
     private static int s_open;
 
     private readonly Log _log;
@@ -38,6 +40,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private GameHost? _host;
     private double _lastFrameStart;
     private bool _sweepAfterNextFrame;
+    private int _framesSinceDisplayRefresh;
     private bool _disposed;
 
     /// <summary>Opens the window and, unless the options say no, the sound device.</summary>
@@ -173,7 +176,12 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
 
         _input.Feed(input);
-        RefreshDisplay();
+
+        // Asking for the monitor costs round trips to the display server; twice a second is plenty.
+        if (++_framesSinceDisplayRefresh >= DisplayRefreshFrames)
+        {
+            RefreshDisplay();
+        }
     }
 
     public void Render(GameHost host)
@@ -195,6 +203,10 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
     }
 
+    /// <summary>
+    /// Resizes the window, clamped to the display (one log line when clamped). Fullscreen is borderless over the
+    /// whole display, so the size applies once windowed again.
+    /// </summary>
     public void SetResolution(int width, int height, bool fullscreen)
     {
         RefreshDisplay();
@@ -257,12 +269,14 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
     private void ToggleFullscreen()
     {
+        RefreshDisplay();
         Rl.ToggleBorderlessWindowed();
         _log.Info(IsFullscreen ? "Fullscreen." : "Windowed.");
     }
 
     private void RefreshDisplay()
     {
+        _framesSinceDisplayRefresh = 0;
         var monitor = Rl.GetCurrentMonitor();
         DisplayWidth = Math.Max(1, Rl.GetMonitorWidth(monitor));
         DisplayHeight = Math.Max(1, Rl.GetMonitorHeight(monitor));

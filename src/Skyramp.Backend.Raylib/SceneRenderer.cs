@@ -21,11 +21,6 @@ namespace Skyramp.Backend.Raylib;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Objects up to this bounding radius (cars, props) cast a soft contact shadow.</summary>
-    private const float CasterMaxRadius = 3.5f;
-
-    private const float CasterMaxDistance = 150f;
-
     private static readonly EngineMaterial MissingMaterial = new("Missing", new Color(0.8f, 0.8f, 0.8f));
 
     private readonly GpuResources _resources;
@@ -37,7 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<DrawEntry> _opaque = new();
     private readonly List<DrawEntry> _transparent = new();
-    private readonly float[] _casterDistance = new float[ShaderSources.MaxShadowCasters];
+    private readonly ShadowCasters _casters = new();
     private readonly float[] _pointDistance = new float[ShaderSources.MaxPointLights];
     private float[] _keys = new float[64];
     private int[] _order = new int[64];
@@ -72,8 +67,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var sky = camera.Clear == CameraClear.Sky && settings.Sky && _sky.IsAvailable;
-        Rl.ClearBackground(RaylibConvert.ToRl((sky ? settings.SkyHorizon : camera.BackgroundColor).WithAlpha(1f)));
+        var skyWanted = camera.Clear == CameraClear.Sky && settings.Sky;
+        var sky = skyWanted && _sky.IsAvailable;
+        Rl.ClearBackground(RaylibConvert.ToRl((skyWanted ? settings.SkyHorizon : camera.BackgroundColor).WithAlpha(1f)));
 
         var aspect = width / (float)height;
         var fov = Math.Clamp(float.IsFinite(camera.FieldOfView) ? camera.FieldOfView : 60f, 1f, 179f) * MathUtil.Deg2Rad;
@@ -94,13 +90,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov, aspect, near, far));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRl(view));
 
-        if (sky)
-        {
-            _sky.Draw(eye, (near + far) * 0.5f, settings, _lighting);
-        }
-
         Rlgl.EnableDepthTest();
+        _casters.Clear();
         Classify(frustum);
+        _casters.Resolve(_lighting.SunDirection, _lighting);
+        _lighting.CasterCount = _casters.Count;
         _lit.SetFrame(_lighting);
 
         // Opaque front to back so hidden pixels fail the depth test before shading.
@@ -108,6 +102,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < n; i++)
         {
             DrawEntryAt(_opaque, _order[i]);
+        }
+
+        // The sky after the opaque pass, just inside the far plane: only pixels nothing covers are shaded.
+        if (sky)
+        {
+            _sky.Draw(eye, far * 0.98f, settings, _lighting);
         }
 
         n = PrepareOrder(_transparent, backToFront: true);
@@ -272,12 +272,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var ambient = RaylibConvert.Rgb(settings.AmbientColor);
-        f.AmbientSky = (ambient * 1.05f) + (RaylibConvert.Rgb(settings.SkyTop) * 0.08f);
-        f.AmbientGround = (ambient * 0.55f) + (RaylibConvert.Rgb(settings.SkyBottom) * 0.08f);
+        // Hemisphere ambient around the scene's ambient colour: a little more from above, tinted by the sky.
+        f.AmbientSky = (ambient * 1.1f) + (RaylibConvert.Rgb(settings.SkyTop) * 0.06f);
+        f.AmbientGround = (ambient * 0.7f) + (RaylibConvert.Rgb(settings.SkyBottom) * 0.06f);
         f.FogOn = settings.Fog && float.IsFinite(settings.FogStart) && float.IsFinite(settings.FogEnd) && settings.FogEnd > settings.FogStart;
         f.FogColor = RaylibConvert.Rgb(settings.FogColor);
         f.FogRange = f.FogOn ? new Vector2(settings.FogStart, 1f / (settings.FogEnd - settings.FogStart)) : Vector2.Zero;
-        f.CasterCount = 0;
     }
 
     private void Classify(in ViewFrustum frustum)
@@ -291,10 +291,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorldMatrix;
             ViewFrustum.BoundingSphere(mesh.BoundsMin, mesh.BoundsMax, world, out var center, out var radius);
             var material = r.Material ?? MissingMaterial;
-            var small = radius <= CasterMaxRadius;
+            var small = radius <= ShadowCasters.MaxRadius;
             if (small && r.CastShadows && !material.Transparent)
             {
-                OfferCaster(mesh, world, center, frustum.DepthOf(center));
+                // Behind the camera too: its shadow may fall in view.
+                _casters.Offer(mesh, world, center, MathF.Abs(frustum.DepthOf(center)));
             }
 
             if (!frustum.Intersects(center, radius, out var depth))
@@ -302,7 +303,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var entry = new DrawEntry { Mesh = r, World = world, Depth = depth, ReceivesContactShadows = !small };
+            var entry = new DrawEntry { Mesh = r, World = world, Center = center, Radius = radius, Depth = depth, ReceivesContactShadows = !small };
             (material.Transparent ? _transparent : _opaque).Add(entry);
         }
 
@@ -318,58 +319,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             _transparent.Add(new DrawEntry { Sprite = s, World = world, Depth = depth });
         }
-    }
-
-    /// <summary>Keeps the casters nearest the camera (behind it too: their shadow may fall in view).</summary>
-    private void OfferCaster(Mesh mesh, in Matrix4x4 world, Vector3 center, float depth)
-    {
-        var f = _lighting;
-        var distance = MathF.Abs(depth);
-        if (distance > CasterMaxDistance)
-        {
-            return;
-        }
-
-        int slot;
-        if (f.CasterCount < ShaderSources.MaxShadowCasters)
-        {
-            slot = f.CasterCount++;
-        }
-        else
-        {
-            slot = 0;
-            for (var k = 1; k < f.CasterCount; k++)
-            {
-                if (_casterDistance[k] > _casterDistance[slot])
-                {
-                    slot = k;
-                }
-            }
-
-            if (distance >= _casterDistance[slot])
-            {
-                return;
-            }
-        }
-
-        // Footprint: the box's three half axes in world space, projected on the ground.
-        var e = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
-        var ax = new Vector2(world.M11, world.M13) * e.X;
-        var ay = new Vector2(world.M21, world.M23) * e.Y;
-        var az = new Vector2(world.M31, world.M33) * e.Z;
-        var u = ax.LengthSquared() >= az.LengthSquared() ? ax : az;
-        if (ay.LengthSquared() > u.LengthSquared())
-        {
-            u = ay;
-        }
-
-        u = u.LengthSquared() > 1e-10f ? Vector2.Normalize(u) : Vector2.UnitX;
-        var v = new Vector2(-u.Y, u.X);
-        var halfU = MathF.Max(MathF.Abs(Vector2.Dot(ax, u)) + MathF.Abs(Vector2.Dot(ay, u)) + MathF.Abs(Vector2.Dot(az, u)), 0.05f);
-        var halfV = MathF.Max(MathF.Abs(Vector2.Dot(ax, v)) + MathF.Abs(Vector2.Dot(ay, v)) + MathF.Abs(Vector2.Dot(az, v)), 0.05f);
-        f.CasterPositions[slot] = new Vector4(center, 0f);
-        f.CasterAxes[slot] = new Vector4(u / halfU, v.X / halfV, v.Y / halfV);
-        _casterDistance[slot] = distance;
     }
 
     // Drawing -----------------------------------------------------------------------------------------------
@@ -422,8 +371,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var m = renderer.Material ?? MissingMaterial;
         var texture = m.MainTexture is { } t ? _resources.GetTexture(t) : GpuResources.WhiteTexture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        if (!_lit.IsLit)
+        {
+            // raylib's own shader stands in: it takes the colour from the material map.
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRl(m.Color);
+        }
+
         var uvScale = new Vector2(Finite(m.TextureScaleU, 1f), Finite(m.TextureScaleV, 1f));
-        _lit.SetMaterial(RaylibConvert.Rgba(m.Color), RaylibConvert.Rgb(m.Emission), Math.Clamp(Finite(m.Gloss, 0f), 0f, 1f), m.Unlit, !m.Transparent, uvScale, entry.ReceivesContactShadows);
+        _lit.SetMaterial(RaylibConvert.Rgba(m.Color), RaylibConvert.Rgb(m.Emission), Math.Clamp(Finite(m.Gloss, 0f), 0f, 1f), m.Unlit, !m.Transparent, uvScale);
+        if (!m.Unlit)
+        {
+            _lit.SetLocal(PointMask(entry.Center, entry.Radius), entry.ReceivesContactShadows ? _casters.MaskFor(entry.Center, entry.Radius) : 0);
+        }
 
         // A mirrored transform turns the winding around.
         var world = entry.World;
@@ -489,6 +448,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(u, v);
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
         }
+    }
+
+    /// <summary>Bit i is set when point light i reaches a sphere.</summary>
+    private int PointMask(Vector3 center, float radius)
+    {
+        var f = _lighting;
+        var mask = 0;
+        for (var i = 0; i < f.PointCount; i++)
+        {
+            var p = f.PointPositions[i];
+            var reach = (1f / MathF.Sqrt(p.W)) + radius;
+            if (Vector3.DistanceSquared(new Vector3(p.X, p.Y, p.Z), center) <= reach * reach)
+            {
+                mask |= 1 << i;
+            }
+        }
+
+        return mask;
     }
 
     private static Vector2 SpriteSize(SpriteRenderer s)

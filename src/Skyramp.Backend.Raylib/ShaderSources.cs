@@ -2,14 +2,21 @@ namespace Skyramp.Backend.Raylib;
 
 /// <summary>
 /// GLSL 330 sources. Kept cheap for software rasterisers: per-pixel Lambert sun with a little Blinn specular,
-/// hemisphere ambient, up to eight point lights, soft contact shadows under small casters, linear fog.
+/// hemisphere ambient, up to eight point lights, soft contact shadows under small casters, linear fog. On software rasterisers
+/// the loops cost the most, so each draw gets only the lights and casters that can reach it.
 /// Attribute and matrix names are raylib's defaults so DrawMesh binds them.
 /// </summary>
 internal static class ShaderSources
 {
     public const int MaxPointLights = 8;
 
-    public const int MaxShadowCasters = 8;
+    public const int MaxShadowCasters = 4;
+
+    /// <summary>Mirrors ShadowMinSunHeight in the shader: a low sun leans shadows no further than this allows.</summary>
+    public const float ShadowMinSunHeight = 0.35f;
+
+    /// <summary>Mirrors ShadowFadeHeight: a caster this far above a surface leaves no shadow on it.</summary>
+    public const float ShadowFadeHeight = 7f;
 
     public const string LitVertex = """
         #version 330
@@ -41,6 +48,8 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        const float ShadowMinSunHeight = 0.35;
+        const float ShadowFadeHeight = 7.0;
         uniform sampler2D texture0;
         uniform vec4 matColor;
         uniform vec3 matEmission;
@@ -56,8 +65,8 @@ internal static class ShaderSources
         uniform vec4 pointPos[8];
         uniform vec3 pointColor[8];
         uniform int casterCount;
-        uniform vec4 casterPos[8];
-        uniform vec4 casterAxes[8];
+        uniform vec4 casterPos[4];
+        uniform vec4 casterAxes[4];
         uniform int fogOn;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -66,19 +75,18 @@ internal static class ShaderSources
         float contactShadow(vec3 n)
         {
             float occlusion = 0.0;
-            vec2 lean = sunDir.xz / max(sunDir.y, 0.35);
+            vec2 lean = sunDir.xz / max(sunDir.y, ShadowMinSunHeight);
             for (int i = 0; i < casterCount; i++)
             {
                 vec4 c = casterPos[i];
                 vec3 d = fragPosition - c.xyz;
                 float below = -d.y;
-                if (below < -0.25) continue;
                 vec2 o = d.xz + lean * max(below, 0.0);
                 vec4 ax = casterAxes[i];
                 vec2 q = abs(vec2(dot(o, ax.xy), dot(o, ax.zw))) - vec2(0.7);
                 float edge = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0);
-                float reach = 1.0 - clamp(below / 7.0, 0.0, 1.0);
-                occlusion = max(occlusion, (1.0 - smoothstep(0.0, 0.5, edge)) * reach);
+                float reach = 1.0 - clamp(below / ShadowFadeHeight, 0.0, 1.0);
+                occlusion = max(occlusion, (1.0 - smoothstep(0.0, 0.5, edge)) * reach * step(-0.25, below));
             }
             return occlusion * clamp(n.y * 2.0, 0.0, 1.0);
         }
@@ -101,11 +109,11 @@ internal static class ShaderSources
             float ndl = max(dot(n, sunDir), 0.0);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * (1.0 - 0.45 * shadow);
             light += sunColor * (ndl * (1.0 - 0.8 * shadow));
-            float spec = 0.0;
+            float specular = 0.0;
             if (ndl > 0.0 && matGloss > 0.0)
             {
                 vec3 h = normalize(sunDir + v);
-                spec = matGloss * pow(max(dot(n, h), 0.0), 8.0 + 72.0 * matGloss) * (1.0 - shadow);
+                specular = matGloss * pow(max(dot(n, h), 0.0), 8.0 + 72.0 * matGloss) * (1.0 - shadow);
             }
 
             for (int i = 0; i < pointCount; i++)
@@ -117,7 +125,7 @@ internal static class ShaderSources
                 light += pointColor[i] * (max(dot(n, l * inversesqrt(d2)), 0.0) * fall * fall);
             }
 
-            vec3 color = base.rgb * light + sunColor * spec + matEmission;
+            vec3 color = base.rgb * light + sunColor * specular + matEmission;
             if (fogOn == 1)
             {
                 color = mix(color, fogColor, clamp((dist - fogRange.x) * fogRange.y, 0.0, 1.0));

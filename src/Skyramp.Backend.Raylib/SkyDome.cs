@@ -9,7 +9,8 @@ namespace Skyramp.Backend.Raylib;
 
 /// <summary>
 /// The sky: a sphere around the camera shaded with the scene's gradient, a soft sun glow, and fog haze at the
-/// horizon so distant fogged ground meets the sky without a seam. Drawn first, without depth.
+/// horizon so distant fogged ground meets the sky without a seam. Drawn after opaque geometry, depth-tested but
+/// not depth-writing, so covered pixels cost nothing.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
@@ -41,6 +42,7 @@ internal sealed unsafe class SkyDome : IDisposable
     /// <summary>False when the sky shader did not compile; the caller falls back to a flat clear.</summary>
     public bool IsAvailable { get; }
 
+    /// <summary>Draws the sky at <paramref name="radius"/> around the camera; keep it inside the far plane.</summary>
     public void Draw(Vector3 cameraPosition, float radius, RenderSettings settings, FrameLighting lighting)
     {
         SetVec3(_top, RaylibConvert.Rgb(settings.SkyTop));
@@ -52,13 +54,11 @@ internal sealed unsafe class SkyDome : IDisposable
         Rl.SetShaderValue(_shader, _haze, &haze, ShaderUniformDataType.Vec4);
 
         var model = RaylibConvert.ToRl(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cameraPosition));
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rl.DrawMesh(_sphere, _material, model);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     public void Dispose()

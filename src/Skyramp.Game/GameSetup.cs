@@ -15,7 +15,7 @@ public static class GameSetup
     {
         var list = new BuildList()
             .Add(SceneTable.StartName, StartScene.Build)
-            .Add(SceneTable.MainMenuName, MenuPlaceholderScene.Build)
+            .Add(SceneTable.MainMenuName, MenuScene.Build)
             .Add(SceneTable.LevelName, LevelScene.Build)
             .Add("gallery", GalleryScene.Build)
             .Add("testtrack", Skyramp.Vehicles.TestTrackScene.Build);
@@ -34,6 +34,7 @@ public static class GameSetup
     /// <summary>Adds the game's own script commands and conditions (drive, autopilot, ...) to the script language.</summary>
     public static void RegisterScriptCommands(ScriptLanguage language)
     {
+        Skyramp.Vehicles.DriveCommand.RegisterScriptCommands(language);
         Level.Courses.AutopilotCommands.RegisterScriptCommands(language);
         Level.FrameMeasureCommand.RegisterScriptCommands(language);
     }

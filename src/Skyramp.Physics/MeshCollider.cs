@@ -11,6 +11,7 @@ namespace Skyramp.Physics;
 public sealed class MeshCollider : PhysicsCollider
 {
     private Mesh? _mesh;
+    private bool _warned;
 
     public Mesh? Mesh
     {
@@ -24,8 +25,19 @@ public sealed class MeshCollider : PhysicsCollider
 
     protected override void AddShapes(PhysicsBody body, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
-        if (_mesh is null || body.Motion != BodyMotion.Static)
+        if (_mesh is null)
         {
+            return;
+        }
+
+        if (body.Motion != BodyMotion.Static)
+        {
+            if (!_warned)
+            {
+                _warned = true;
+                Host.Log.Warning($"{Name}: a mesh collider under a rigid body is ignored; give moving objects box or convex colliders.");
+            }
+
             return;
         }
 

@@ -44,6 +44,7 @@ public sealed class PhysicsWorld : IDisposable
             CcdVelocityThreshold = CcdSpeed,
         };
         _world.PreSubStep += OnPreSubStep;
+        _world.DynamicTree.Filter = PairFilter;
         _rayPre = RayPreFilter;
     }
 
@@ -233,6 +234,27 @@ public sealed class PhysicsWorld : IDisposable
         _disposed = true;
         _world.PreSubStep -= OnPreSubStep;
         _world.Dispose();
+    }
+
+    /// <summary>
+    /// Shapes of one body never collide, and neither do two static bodies: without this, every course triangle
+    /// overlapping the ground (or its neighbours) sits in the pair table and is looked at every step.
+    /// </summary>
+    private static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb)
+        {
+            return true;
+        }
+
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ReferenceEquals(ba, bb))
+        {
+            return false;
+        }
+
+        return !(ba is { MotionType: Jitter2.Dynamics.MotionType.Static } && bb is { MotionType: Jitter2.Dynamics.MotionType.Static });
     }
 
     private bool RayPreFilter(IDynamicTreeProxy proxy)

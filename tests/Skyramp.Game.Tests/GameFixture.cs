@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Automation;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Headless;
 using Skyramp.Engine.Storage;
@@ -65,6 +66,34 @@ internal sealed class GameFixture : IDisposable
         }
 
         return false;
+    }
+
+    /// <summary>Runs a script in the game's language (with the game's commands) until it ends or an hour of frames passes.</summary>
+    public ScriptRunner RunScript(string text, string name)
+    {
+        var language = ScriptLanguage.CreateDefault();
+        GameSetup.RegisterScriptCommands(language);
+        var runner = new ScriptRunner(Host, language.Parse(text, name), Backend, Captured);
+        runner.Start();
+        for (var i = 0; i < 60 * 60 * 60 && runner.Status == ScriptStatus.Running; i++)
+        {
+            Host.RunFrame(1.0 / 60.0);
+        }
+
+        return runner;
+    }
+
+    /// <summary>A file of the repository, found from the test's output folder.</summary>
+    public static string RepoFile(params string[] parts)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Skyramp.sln")))
+        {
+            dir = dir.Parent;
+        }
+
+        var root = dir?.FullName ?? throw new DirectoryNotFoundException("Skyramp.sln not found above the test folder.");
+        return Path.Combine([root, .. parts]);
     }
 
     public void Dispose() => Host.Dispose();

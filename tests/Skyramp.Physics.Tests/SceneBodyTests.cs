@@ -199,4 +199,26 @@ public class SceneBodyTests
         Assert.True(rig.Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitX, 50f, out var hit));
         Assert.Equal(19.5f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void CourseCollision_MergesDrawnPieces_IntoOneStaticBody()
+    {
+        using var rig = new HostRig();
+        var course = rig.Host.CreateObject("Course");
+        course.Transform.Position = new Vector3(0, 0, 0);
+        for (var i = 0; i < 5; i++)
+        {
+            var piece = rig.Host.CreateObject("Slab" + i, course);
+            piece.Transform.LocalPosition = new Vector3(0, 0, -i * 10f);
+            piece.AddComponent<Engine.Rendering.MeshRenderer>().Mesh = Engine.Rendering.MeshBuilder.Box(new Vector3(10, 1, 10));
+        }
+
+        var collider = CourseCollision.Merge(course);
+        rig.Frames(1);
+
+        Assert.NotNull(collider);
+        Assert.Single(rig.Physics.World.Bodies);
+        Assert.True(rig.Physics.Raycast(new Vector3(1.3f, 5, -41.7f), -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
 }

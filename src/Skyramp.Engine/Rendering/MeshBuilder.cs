@@ -91,25 +91,7 @@ public sealed class MeshBuilder
     {
         segments = Math.Max(3, segments);
         var half = height * 0.5f;
-        var i0 = _v.Count;
-        for (var s = 0; s <= segments; s++)
-        {
-            var a = s / (float)segments * MathF.Tau;
-            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            AddVertex(center + (dir * radius) + new Vector3(0, -half, 0), dir, new Vector2(s / (float)segments, 1));
-            AddVertex(center + (dir * radius) + new Vector3(0, half, 0), dir, new Vector2(s / (float)segments, 0));
-        }
-
-        for (var s = 0; s < segments; s++)
-        {
-            var k = i0 + (s * 2);
-            _i.Add(k);
-            _i.Add(k + 1);
-            _i.Add(k + 2);
-            _i.Add(k + 2);
-            _i.Add(k + 1);
-            _i.Add(k + 3);
-        }
+        AddFrustum(center, radius, radius, height, segments);
 
         if (!caps)
         {

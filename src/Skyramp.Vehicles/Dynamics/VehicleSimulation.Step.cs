@@ -12,6 +12,7 @@ public sealed partial class VehicleSimulation
 
     public void OnStepBegin(float dt)
     {
+        _substepInStep = 0;
         if (Body.IsRemoved || Body.Motion != BodyMotion.Dynamic)
         {
             return;

@@ -7,6 +7,7 @@ public sealed partial class VehicleSimulation
 {
     private const float AirDensity = 1.2f;
     private long _substepCount;
+    private int _substepInStep;
 
     public void OnSubstep(float h)
     {
@@ -21,10 +22,14 @@ public sealed partial class VehicleSimulation
         var fwd = Vector3.Transform(-Vector3.UnitZ, rot);
         var right = Vector3.Transform(Vector3.UnitX, rot);
 
+        // Rays on the first substep of a step; later substeps of the same step measure against the plane the ray
+        // found (a wheel moves a few centimetres meanwhile), which halves the ray casts.
+        var reuse = _substepInStep++ > 0;
         var grounded = 0;
         for (var i = 0; i < 4; i++)
         {
-            if (CastWheel(_wheels[i], pos, rot, up))
+            var w = _wheels[i];
+            if (reuse && w.IsGrounded ? ProbePlane(w, pos, rot, up) : CastWheel(w, pos, rot, up))
             {
                 grounded++;
             }
@@ -73,6 +78,32 @@ public sealed partial class VehicleSimulation
         w.ContactNormal = hit.Normal;
         w.GroundBody = hit.Body;
         w.IsGrounded = true;
+        return true;
+    }
+
+    /// <summary>The wheel against the contact plane of its last ray: where the suspension axis meets it now.</summary>
+    private bool ProbePlane(VehicleWheel w, Vector3 pos, Quaternion rot, Vector3 up)
+    {
+        var anchor = pos + Vector3.Transform(w.Anchor, rot);
+        var n = w.ContactNormal;
+        var along = -Vector3.Dot(up, n);
+        if (along < 0.2f)
+        {
+            return CastWheel(w, pos, rot, up);
+        }
+
+        // Distance from the anchor down the suspension axis to the plane.
+        var distance = Vector3.Dot(anchor - w.ContactPoint, n) / along;
+        var springLength = distance - w.Radius;
+        if (springLength > w.SuspensionDistance)
+        {
+            w.ClearContact();
+            w.Compression = 0f;
+            return false;
+        }
+
+        w.Compression = w.SuspensionDistance - springLength;
+        w.ContactPoint = anchor - (up * distance);
         return true;
     }
 

@@ -15,7 +15,7 @@ public sealed partial class VehicleSimulation : IPhysicsStepHandler
     private const float ReverseMaxSpeed = 40f;
 
     /// <summary>Speed (m/s) from which the car's body is swept for continuous collision.</summary>
-    public const float CcdFromSpeed = 38f;
+    public const float CcdFromSpeed = 45f;
 
     private readonly VehicleWheel[] _wheels;
     private readonly float[] _suspensionForce = new float[4];

@@ -49,7 +49,6 @@ public sealed class CarAudio : Behaviour
         var wheels = sim.Wheels;
         for (var i = 0; i < wheels.Count; i++)
         {
-            // Indexed: a foreach over the read-only list boxes its enumerator every frame.
             var w = wheels[i];
             if (w.IsSkidding)
             {

@@ -4,14 +4,19 @@ using Skyramp.Engine.Rendering;
 
 namespace Skyramp.Vehicles;
 
-/// <summary>Generated pictures for the driving buttons: soft discs with a white arrow or pedal mark.</summary>
+/// <summary>Generated pictures for the driving buttons: soft discs with a white arrow or ring.</summary>
 internal static class ButtonPictures
 {
     private const int Size = 128;
 
     public static Sprite Round() => Paint("button-round", (_, _) => 0f);
 
-    public static Sprite Pedal() => Paint("button-pedal", (x, y) => MathF.Abs(x) < 0.32f && MathF.Abs(y) < 0.5f && ((int)((y + 1f) * 6f) % 2 == 0) ? 1f : 0f);
+    /// <summary>A disc with a faint inner ring, for the labelled pedals.</summary>
+    public static Sprite Pedal() => Paint("button-pedal", (x, y) =>
+    {
+        var r = MathF.Sqrt((x * x) + (y * y));
+        return r is > 0.7f and < 0.76f ? 0.6f : 0f;
+    });
 
     public static Sprite Arrow(bool left) => Paint(left ? "button-left" : "button-right", (x, y) =>
     {

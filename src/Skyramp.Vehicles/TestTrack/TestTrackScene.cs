@@ -20,6 +20,15 @@ public static class TestTrackScene
 
     public static void Build(GameHost host, Scene scene) => Build(host, scene, CarCatalog.Coupe);
 
+    /// <summary>The test track with an autopilot lapping the road loop (demos, soak runs, measuring the simulation).</summary>
+    public static void BuildWithAutopilot(GameHost host, Scene scene)
+    {
+        var car = Build(host, scene, CarCatalog.Coupe);
+        var pilot = host.CreateObject("Autopilot").AddComponent<Autopilot>();
+        pilot.Path = LoopPath();
+        pilot.Car = car;
+    }
+
     public static CarController Build(GameHost host, Scene scene, CarDefinition car)
     {
         var rs = scene.RenderSettings;

@@ -28,6 +28,10 @@ public class WindowSmokeTests
         var front = picture.At(Screen(LitTestScene.RedBox + new Vector3(0f, 0f, 1.01f)));
         Assert.True(Picture.Brightness(top) > Picture.Brightness(front) + 15, $"Top {top} should be lit more than the front {front}.");
 
+        // The lamp's additive billboard glows over the ground behind it.
+        var glow = picture.At(Screen(LitTestScene.Lamp));
+        Assert.True(glow.R > 240 && glow.G > 200, $"Expected the lamp's glow, got {glow}.");
+
         // Far ground fades toward the fog colour; the sky above is a blue gradient.
         var near = picture.At(Screen(new Vector3(-8f, 0f, 8f)));
         var far = picture.At(Screen(new Vector3(40f, 0f, -220f)));

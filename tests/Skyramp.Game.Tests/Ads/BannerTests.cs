@@ -15,7 +15,8 @@ public class BannerTests
     [Fact]
     public void Creation_HidesSlotOne_ShowsTheRectangleTopRight_AndWritesMainLoading()
     {
-        using var game = new AdsFixture();
+        // A scene of its own: the main menu hides the rectangle when it opens.
+        using var game = new AdsFixture(buildList: HouseAdTests.Panels(3), startScene: 0);
         game.Seconds(0.5);
 
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.MainLoading));
@@ -163,7 +164,7 @@ public class BannerTests
     [Fact]
     public void Banners_Offline_StayEmpty_UntilTheMachineIsOnline()
     {
-        using var game = new AdsFixture(online: false);
+        using var game = new AdsFixture(online: false, buildList: HouseAdTests.Panels(3), startScene: 0);
         game.Seconds(1);
         Assert.False(game.Slot1.IsLoaded);
         Assert.False(game.Slot2.IsOnScreen);
@@ -176,7 +177,7 @@ public class BannerTests
     [Fact]
     public void Banner_ClickOpensTheAdvertLink()
     {
-        using var game = new AdsFixture();
+        using var game = new AdsFixture(buildList: HouseAdTests.Panels(3), startScene: 0);
         game.Seconds(0.5);
         game.Click(game.Slot2.View!);
         Assert.Equal(new[] { game.Host.GetService<Skyramp.Services.Settings.GameSettings>().Links.AdClick }, game.Opened);

@@ -229,7 +229,7 @@ public class InterstitialTests
     [Fact]
     public void TestMode_UsesTheNetworksTestUnits_AndMarksTheAds()
     {
-        using var game = new AdsFixture(AdsFixture.Fast(testMode: true, interstitialFill: 0));
+        using var game = new AdsFixture(AdsFixture.Fast(testMode: true, interstitialFill: 0), buildList: HouseAdTests.Panels(3), startScene: 0);
         game.Seconds(0.5);
         var a = game.NetworkA;
         Assert.Equal(a.TestBannerUnitId, game.Ads.BannerAD_ID);

@@ -1,6 +1,7 @@
 using Skyramp.Engine;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
+using Skyramp.Game.Scenes;
 
 namespace Skyramp.Game.Tests.Core;
 
@@ -102,18 +103,5 @@ public class BootTests
         Assert.Equal(0, game.Host.Scenes.ActiveIndex);
         game.Seconds(0.1);
         Assert.Equal(1, game.Host.Scenes.ActiveIndex);
-    }
-
-    [Fact]
-    public void MenuPlaceholder_DriveButton_GoesThroughLoadingScreen_ToLevelScene()
-    {
-        using var game = new GameFixture(startScene: 1);
-        game.Frames(2);
-        var play = game.Host.Find("PlayButton")!.GetComponent<Button>()!;
-        Assert.True(play.TryGetScreenPoint(out var p), "no point");
-        game.Backend.Click(p);
-        game.Frames(2);
-        Assert.True(game.Shows("%"), "no percent");
-        Assert.True(game.RunUntil(() => game.Host.Scenes.ActiveIndex == SceneTable.Level, 7));
     }
 }

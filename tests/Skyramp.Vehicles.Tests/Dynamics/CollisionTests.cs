@@ -8,11 +8,11 @@ public class CollisionTests
 {
     private const float Speed = 80f;
 
-    private static CarRig Launch(Action<PhysicsWorld> course)
+    private static CarRig Launch(Action<PhysicsWorld> course, float speed = Speed)
     {
         var rig = new CarRig(course: course, start: new Vector3(0f, 0.6f, 0f));
         rig.Settle(0.3f);
-        rig.Body.Velocity = new Vector3(0f, 0f, -Speed);
+        rig.Body.Velocity = new Vector3(0f, 0f, -speed);
         rig.Car.MatchWheelsToVelocity();
 
         return rig;
@@ -37,6 +37,31 @@ public class CollisionTests
         var farthest = 0f;
 
         rig.Drive(new VehicleControls(1f, 0f, 0f), 2f, () => farthest = Math.Min(farthest, rig.Body.Position.Z));
+
+        Assert.True(farthest > -60f, $"the car reached z = {farthest}");
+
+        // A crash like that dents the car; a repair undoes it.
+        Assert.True(rig.Car.Damage > 0.1f);
+        rig.Car.Repair();
+        Assert.Equal(0f, rig.Car.Damage);
+    }
+
+    [Theory]
+    [InlineData(44f)] // just below the speed from which the car is swept: contacts alone must hold it
+    [InlineData(80f)]
+    public void Car_DoesNotPassThroughAZeroThicknessMeshWall(float speed)
+    {
+        using var rig = Launch(
+            w =>
+            {
+                var wall = w.CreateBody(BodyMotion.Static);
+                Vector3[] v = { new(-15f, 0f, -60f), new(15f, 0f, -60f), new(15f, 8f, -60f), new(-15f, 8f, -60f) };
+                wall.AddTriangleMesh(v, new[] { 0, 1, 2, 0, 2, 3 }); // facing the car
+            },
+            speed);
+        var farthest = 0f;
+
+        rig.Drive(VehicleControls.None, 2f, () => farthest = Math.Min(farthest, rig.Body.Position.Z));
 
         Assert.True(farthest > -60f, $"the car reached z = {farthest}");
     }

@@ -10,6 +10,10 @@ public class TuningEffectTests
         CorneringYawRate,
         CorneringRollDegrees,
         PowerOnYawRate,
+        HundredTo160OnNitro,
+        PeakRpm,
+        LaunchWheelspin,
+        HandbrakeDriftDegrees,
     }
 
     public enum Change
@@ -32,6 +36,30 @@ public class TuningEffectTests
             case Metric.ZeroToHundredSeconds:
                 var start = rig.Time;
                 return rig.DriveUntil(new VehicleControls(1f, 0f, 0f), () => rig.Car.SpeedKmh >= 100f, 30f) ? rig.Time - start : 99f;
+            case Metric.HundredTo160OnNitro:
+                // Nitrous shows where grip no longer limits: from 100 to 160 km/h with the button held.
+                rig.DriveUntil(new VehicleControls(1f, 0f, 0f), () => rig.Car.SpeedKmh >= 100f, 30f);
+                var t0 = rig.Time;
+                return rig.DriveUntil(new VehicleControls(1f, 0f, 0f, Nitro: true), () => rig.Car.SpeedKmh >= 160f, 30f) ? rig.Time - t0 : 99f;
+            case Metric.PeakRpm:
+                // Flat out in second gear with manual gears: the revs run into the red line.
+                rig.Car.AutomaticGear = false;
+                rig.Car.PendingManualShift = 1;
+                var peak = 0f;
+                rig.Drive(new VehicleControls(1f, 0f, 0f), 8f, () => peak = Math.Max(peak, rig.Car.EngineRpm));
+                return peak;
+            case Metric.LaunchWheelspin:
+                var spin = 0f;
+                rig.Drive(new VehicleControls(1f, 0f, 0f), 3f, () => spin = Math.Max(spin, Math.Max(rig.Car.RearLeft.LongitudinalSlip, rig.Car.FrontLeft.LongitudinalSlip)));
+                return spin;
+            case Metric.HandbrakeDriftDegrees:
+                // A handbrake turn at 70 km/h, then the steering centred: how far the tail swings out.
+                rig.DriveUntil(new VehicleControls(1f, 0f, 0f), () => rig.Car.SpeedKmh >= 70f, 20f);
+                var drift = 0f;
+                void Track() => drift = Math.Max(drift, MathF.Abs(DrivingAssists.DriftAngle(rig.Body.Velocity, rig.Body.Forward, rig.Body.Up)));
+                rig.Drive(new VehicleControls(0.3f, 0f, 1f, 1f), 0.6f, Track);
+                rig.Drive(new VehicleControls(0.3f, 0f, 0f), 1.5f, Track);
+                return drift * 180f / MathF.PI;
             case Metric.PowerOnYawRate:
                 // Full throttle and full lock from 40 km/h: the driven wheels spend grip on traction.
                 rig.DriveUntil(new VehicleControls(1f, 0f, 0f), () => rig.Car.SpeedKmh >= 40f, 20f);
@@ -72,6 +100,11 @@ public class TuningEffectTests
         { "FrontCamber -3", Metric.CorneringYawRate, Change.Higher },
         { "Springs 90000", Metric.CorneringRollDegrees, Change.Lower },
         { "Springs 15000", Metric.CorneringRollDegrees, Change.Higher },
+        { "NOS off", Metric.HundredTo160OnNitro, Change.Higher },
+        { "Turbo on", Metric.ZeroToHundredSeconds, Change.Lower },
+        { "RevLimiter off", Metric.PeakRpm, Change.Higher },
+        { "TCS off", Metric.LaunchWheelspin, Change.Higher },
+        { "SteeringHelper off", Metric.HandbrakeDriftDegrees, Change.Higher },
     };
 
     [Theory]
@@ -124,6 +157,28 @@ public class TuningEffectTests
             {
                 c.FrontLeft.Camber = F();
                 c.FrontRight.Camber = F();
+            }, null),
+            "NOS" or "Turbo" or "RevLimiter" or "TCS" or "SteeringHelper" => (c =>
+            {
+                var on = value == "on";
+                switch (parts[0])
+                {
+                    case "NOS":
+                        c.NOS = on;
+                        break;
+                    case "Turbo":
+                        c.Turbo = on;
+                        break;
+                    case "RevLimiter":
+                        c.RevLimiter = on;
+                        break;
+                    case "TCS":
+                        c.TCS = on;
+                        break;
+                    default:
+                        c.SteeringHelper = on;
+                        break;
+                }
             }, null),
             "Springs" => (c =>
             {

@@ -36,8 +36,8 @@ public sealed class BuiltCourse
     /// <summary>The object named "Coins_Pick" with the pick-up sound.</summary>
     public required GameObject CoinsPick { get; init; }
 
-    /// <summary>The "Finish" trigger at the finish gate.</summary>
-    public required GameObject Finish { get; init; }
+    /// <summary>The "Finish" trigger at the finish gate; null on a free ride.</summary>
+    public required GameObject? Finish { get; init; }
 
     /// <summary>Objects of the triggers with <paramref name="tag"/>, in course order.</summary>
     public List<GameObject> TriggersTagged(string tag)

@@ -43,7 +43,7 @@ public static partial class CourseBuilder
         BuildStunts(host, items, layout, materials, triggers);
         BuildPools(host, items, layout, palette, textures, triggers);
         BuildCoins(host, items, layout, materials, triggers);
-        var finish = BuildFinish(host, items, layout, materials, triggers);
+        var finish = layout.FinishPiece >= 0 ? BuildFinish(host, items, layout, materials, triggers) : null;
         var (arrow, checkpoints) = BuildCheckpoints(host, root, layout, materials);
         BuildProps(host, root, layout, materials, palette);
 

@@ -17,6 +17,9 @@ public sealed record CourseDefinition
     /// <summary>A good driver's time, seconds (shown nowhere; the courses are laid out for it).</summary>
     public float ParSeconds { get; init; } = 60f;
 
+    /// <summary>An open arena to roam (the free ride): no piece carries the finish and no finish gate is built.</summary>
+    public bool FreeRide { get; init; }
+
     public CourseStart Start { get; init; } = new(default, 0f);
 
     public IReadOnlyList<CoursePiece> Pieces { get; init; } = Array.Empty<CoursePiece>();

@@ -60,7 +60,7 @@ public sealed class CourseLayout
     /// <summary>Distance of the finish line: <see cref="RunOff"/> before the end of the finish piece.</summary>
     public float FinishDistance => PieceEnd(FinishPiece) - RunOff;
 
-    /// <summary>The index of the piece carrying <c>finish</c>.</summary>
+    /// <summary>The index of the piece carrying <c>finish</c>; -1 on a free ride.</summary>
     public int FinishPiece
     {
         get
@@ -73,7 +73,7 @@ public sealed class CourseLayout
                 }
             }
 
-            return Course.Pieces.Count - 1;
+            return Course.FreeRide ? -1 : Course.Pieces.Count - 1;
         }
     }
 
@@ -192,7 +192,12 @@ public sealed class CourseLayout
             }
         }
 
-        if (finishes != 1)
+        if (course.FreeRide && finishes != 0)
+        {
+            throw new CourseFormatException(file, "pieces", $"a free ride has no finish, but {finishes} piece(s) have \"finish\": true");
+        }
+
+        if (!course.FreeRide && finishes != 1)
         {
             throw new CourseFormatException(file, "pieces", $"exactly one piece must have \"finish\": true (found {finishes})");
         }
@@ -256,7 +261,9 @@ public sealed class CourseLayout
                     foreach (var j in list)
                     {
                         var b = _samples[j];
-                        if (j <= i || b.Distance - a.Distance < 80f)
+                        // A free ride is a closed loop: its end meeting its start is the point, not a crossing.
+                        var apart = b.Distance - a.Distance;
+                        if (j <= i || apart < 80f || (Course.FreeRide && TotalLength - apart < 80f))
                         {
                             continue;
                         }

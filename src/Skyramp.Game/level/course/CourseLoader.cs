@@ -174,6 +174,7 @@ public static class CourseLoader
             Name = root.Text("name", null, 60),
             Theme = root.Choice<CourseTheme>("theme", null, Themes),
             RoadWidth = width,
+            FreeRide = root.Flag("freeRide"),
             ParSeconds = root.Number("parSeconds", 60f, 10f, 900f),
             Start = start,
             Pieces = pieces,

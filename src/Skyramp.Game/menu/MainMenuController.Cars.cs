@@ -1,0 +1,155 @@
+using System.Globalization;
+using Skyramp.Engine;
+using Skyramp.Game.Core;
+
+namespace Skyramp.Game.Menu;
+
+public sealed partial class MainMenuController
+{
+    /// <summary>The carousel's car models, by carousel index.</summary>
+    public List<GameObject> Cars = new();
+
+    /// <summary>Lock marker (with the price) of each car, parallel to <see cref="Cars"/>.</summary>
+    public List<GameObject> CarsLocks = new();
+
+    /// <summary>Specification card of each car, parallel to <see cref="Cars"/>.</summary>
+    public List<GameObject> CarSpecification = new();
+
+    /// <summary>The unlock button under the carousel; exactly one of it and <see cref="SelectCar"/> shows.</summary>
+    public GameObject? PurchaseCar;
+
+    public GameObject? SelectCar;
+
+    private int Counter;
+
+    /// <summary>Carousel index of the car shown.</summary>
+    public int ShownCar => Counter;
+
+    public void NextCarClick()
+    {
+        if (Cars.Count == 0)
+        {
+            return;
+        }
+
+        Counter++;
+        HideCars();
+        if (Counter >= Cars.Count)
+        {
+            // Past the last car: round to the first.
+            Counter = -1;
+            NextCarClick();
+            return;
+        }
+
+        ShowCounterCar();
+    }
+
+    public void PreCarClick()
+    {
+        if (Cars.Count == 0)
+        {
+            return;
+        }
+
+        Counter--;
+        HideCars();
+        if (Counter < 0)
+        {
+            // Before the first car: round to the last.
+            Counter = Cars.Count;
+            PreCarClick();
+            return;
+        }
+
+        ShowCounterCar();
+    }
+
+    /// <summary>Unlocks the shown car for its price in coins, or shows the coins panel and changes nothing.</summary>
+    public void UnlockCar()
+    {
+        var prefs = Host.Prefs;
+        var balance = prefs.GetInt(PrefKeys.TotalCoins);
+        Host.Log.Info("TotalCoins:" + balance.ToString(CultureInfo.InvariantCulture));
+        Host.Log.Info("Unlock Car Counter:" + Counter.ToString(CultureInfo.InvariantCulture));
+        var price = MenuCarCatalog.Price(Counter);
+        if (price < 0 || Counter >= Cars.Count || balance < price)
+        {
+            WatchVideoToGetCoinsPenal?.SetActive(true);
+            return;
+        }
+
+        prefs.SetInt(PrefKeys.TotalCoins, balance - price);
+        prefs.SetInt(PrefKeys.PlayerCar(Counter), 1);
+        At(CarsLocks, Counter)?.SetActive(false);
+        PurchaseCar?.SetActive(false);
+        SelectCar?.SetActive(true);
+        GetCoinsValue();
+    }
+
+    public void SelectClick()
+    {
+        Host.Log.Info("Counter:" + Counter.ToString(CultureInfo.InvariantCulture));
+        ModeSelection?.SetActive(true);
+        CarSelectionPanel?.SetActive(false);
+        Host.Prefs.SetInt(PrefKeys.SelectedCar, Counter);
+    }
+
+    /// <summary>Opens the car selection on car <paramref name="index"/> (the shop's car tiles).</summary>
+    public void OpenCar(int index)
+    {
+        if (Cars.Count == 0)
+        {
+            return;
+        }
+
+        ActivePenal(CarSelectionPanel);
+        Counter = Math.Clamp(index, 0, Cars.Count - 1) - 1;
+        NextCarClick();
+    }
+
+    /// <summary>"SelectedCar", clamped to the carousel; a value outside it is logged once and shows car 0.</summary>
+    private int StoredCar()
+    {
+        var stored = Host.Prefs.GetInt(PrefKeys.SelectedCar);
+        if (stored >= 0 && stored < Cars.Count)
+        {
+            return stored;
+        }
+
+        if (Cars.Count > 0)
+        {
+            Host.Log.Warning("SelectedCar " + stored.ToString(CultureInfo.InvariantCulture) + " is not a car of the carousel; showing car 0.");
+        }
+
+        return 0;
+    }
+
+    private void HideCars()
+    {
+        SetAll(Cars, false);
+        SetAll(CarsLocks, false);
+        SetAll(CarSpecification, false);
+    }
+
+    private void ShowCounterCar()
+    {
+        Cars[Counter].SetActive(true);
+        var owned = Host.Prefs.GetInt(PrefKeys.PlayerCar(Counter)) == 1;
+        At(CarsLocks, Counter)?.SetActive(!owned);
+        PurchaseCar?.SetActive(!owned);
+        SelectCar?.SetActive(owned);
+        At(CarSpecification, Counter)?.SetActive(true);
+    }
+
+    private static void SetAll(List<GameObject> list, bool active)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].SetActive(active);
+        }
+    }
+
+    private static T? At<T>(List<T> list, int index)
+        where T : class => index >= 0 && index < list.Count ? list[index] : null;
+}

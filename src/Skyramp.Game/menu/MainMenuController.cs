@@ -1,0 +1,162 @@
+using System.Globalization;
+using Skyramp.Engine;
+using Skyramp.Engine.UI;
+using Skyramp.Game.Core;
+
+namespace Skyramp.Game.Menu;
+
+/// <summary>
+/// The menu scene's main screen: coin display, the four panels (main screen, car selection, mode selection, shop), the
+/// six-car carousel with locks and prices, the chapter buttons and level grid that follow "UnlockLevel", the game-mode
+/// buttons, the loading sequence that starts a level, the rate-us prompt, links and quitting. Its public operations are
+/// bound to the scene's buttons; everything runs on the main thread, and stored state is read when it is needed.
+/// </summary>
+public sealed partial class MainMenuController : Behaviour
+{
+    public GameObject? MainScreenPanel;
+
+    public GameObject? ModeSelection;
+
+    public GameObject? CarSelectionPanel;
+
+    public GameObject? ShopPanel;
+
+    /// <summary>Shown when the balance is too low for a car.</summary>
+    public GameObject? WatchVideoToGetCoinsPenal;
+
+    /// <summary>Every text that shows the coin balance.</summary>
+    public List<Text> TotalCoins = new();
+
+    /// <summary>The loading panel; its timed loader (set in the scene) loads the level scene.</summary>
+    public GameObject? LoadingPanel;
+
+    /// <summary>The image whose fill amount is the loading bar; the panel's own image when unset.</summary>
+    public Image? LoadingFill;
+
+    public GameObject? RateUsStartPenal;
+
+    private int ControllerType;
+
+    /// <summary>The store page address that <see cref="RateUs"/> opens (a setting).</summary>
+    public string StorePage = string.Empty;
+
+    /// <summary>The developer's web site, opened by <see cref="MoreGames"/> and <see cref="ClickPrivacy"/> (a setting).</summary>
+    public string DeveloperSite = string.Empty;
+
+    protected override void Start()
+    {
+        Host.Time.TimeScale = 1f;
+        MenuAds.RemoveBanner2(Host);
+        Host.Prefs.SetInt(PrefKeys.TotalCoins, 10000);
+        CarSelectionPanel?.SetActive(false);
+        RunRateUsCycle();
+        LockEverything();
+        OpenChapterFromProgress();
+        OpenLevelsFromProgress();
+        Host.Time.TimeScale = 1f;
+        Host.Prefs.SetInt(PrefKeys.PlayerCar(0), 1);
+        Counter = StoredCar() - 1;
+        NextCarClick();
+        GetCoinsValue();
+    }
+
+    /// <summary>While "RateUs" is 0, "RateUsCheck" runs 0, 1, 2, 3 and round again; the prompt shows on the even-numbered starts.</summary>
+    private void RunRateUsCycle()
+    {
+        var prefs = Host.Prefs;
+        if (prefs.GetInt(PrefKeys.RateUs) != 0)
+        {
+            return;
+        }
+
+        switch (prefs.GetInt(PrefKeys.RateUsCheck))
+        {
+            case 0:
+                prefs.SetInt(PrefKeys.RateUsCheck, 1);
+                RateUsStartPenal?.SetActive(false);
+                break;
+            case 1:
+                prefs.SetInt(PrefKeys.RateUsCheck, 2);
+                RateUsStartPenal?.SetActive(true);
+                break;
+            case 2:
+                prefs.SetInt(PrefKeys.RateUsCheck, 3);
+                RateUsStartPenal?.SetActive(false);
+                break;
+            case 3:
+                prefs.SetInt(PrefKeys.RateUsCheck, 0);
+                RateUsStartPenal?.SetActive(true);
+                break;
+        }
+    }
+
+    public void GetCoinsValue()
+    {
+        var coins = Host.Prefs.GetInt(PrefKeys.TotalCoins);
+        foreach (var t in TotalCoins)
+        {
+            t.SetNumber(coins);
+        }
+    }
+
+    /// <summary>Hides the four panels, then shows <paramref name="panel"/>.</summary>
+    public void ActivePenal(GameObject? panel)
+    {
+        MainScreenPanel?.SetActive(false);
+        ModeSelection?.SetActive(false);
+        CarSelectionPanel?.SetActive(false);
+        ShopPanel?.SetActive(false);
+        panel?.SetActive(true);
+    }
+
+    public void EnableZentel(GameObject? obj) => obj?.SetActive(true);
+
+    public void DisableZentel(GameObject? obj) => obj?.SetActive(false);
+
+    public void CarPanelBackButton() => MainScreenPanel?.SetActive(true);
+
+    public void LevelPanelBackButton() => MainScreenPanel?.SetActive(true);
+
+    public void OnShopPanelclick() => ShopPanel?.SetActive(true);
+
+    public void OnShopPanelBackclick() => ShopPanel?.SetActive(false);
+
+    public void MainContrller()
+    {
+        ControllerType++;
+        Host.Log.Info("ControllerType : " + ControllerType.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void RateUs()
+    {
+        Host.Prefs.SetInt(PrefKeys.RateUs, 1);
+        OpenUrl(StorePage);
+    }
+
+    public void OpenUrl(string address)
+    {
+        if (string.IsNullOrEmpty(address))
+        {
+            Host.Log.Warning("No address to open.");
+            return;
+        }
+
+        if (!Host.App.OpenUrl(address))
+        {
+            Host.Log.Warning("Could not open " + address + " in the browser.");
+        }
+    }
+
+    public void MoreGames() => OpenUrl(DeveloperSite);
+
+    public void ClickPrivacy() => OpenUrl(DeveloperSite);
+
+    public void ShowVidraAd()
+    {
+        MenuAds.ShowInterstitial(Host);
+        MenuAds.RemoveBanner(Host);
+        MenuAds.ShowBanner(Host, "TopRightBig");
+    }
+
+    public void QuitGame() => Host.App.Quit();
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Engine.UI;
+using Skyramp.Game.Content;
+using static Skyramp.Game.Menu.MenuWidgets;
+
+namespace Skyramp.Game.Menu;
+
+/// <summary>The main menu's prompts: too few coins, rate us, and the controls card.</summary>
+public static class MenuDialogs
+{
+    public static GameObject NotEnoughCoins(GameHost host, GameObject canvas, string name, string message)
+    {
+        var (root, _, buttons) = Dialog(host, name, canvas, "NOT ENOUGH COINS", message, Icons.Shared.Coin);
+        var ok = Button(host, "OkButton", buttons, "OK", Gold, Ink, 44);
+        ok.OnClick.AddListener(() => root.SetActive(false));
+        root.SetActive(false);
+        return root;
+    }
+
+    public static GameObject RateUs(GameHost host, GameObject canvas, MainMenuController menu)
+    {
+        var (root, _, buttons) = Dialog(host, "RateUsStartPenal", canvas, "ENJOYING SKYRAMP?", "Tell other drivers what you think: a rating on the store page helps the game grow.", Icons.Shared.Star);
+        var rate = Button(host, "RateNowButton", buttons, "RATE NOW", Gold, Ink, 40, Icons.Shared.Star);
+        rate.OnClick.AddListener(() =>
+        {
+            menu.RateUs();
+            root.SetActive(false);
+        });
+        var later = Button(host, "LaterButton", buttons, "LATER", Slate, Color.White, 40);
+        later.OnClick.AddListener(() => root.SetActive(false));
+        root.SetActive(false);
+        menu.RateUsStartPenal = root;
+        return root;
+    }
+
+    public static GameObject Controls(GameHost host, GameObject canvas)
+    {
+        var (root, card, buttons) = Dialog(host, "ControlsHelp", canvas, "CONTROLS", string.Empty, MenuIcons.Shared.Gamepad, new Vector2(1200f, 760f));
+        root.TintBadge(Blue);
+        var rows = new (string Action, string Keys, string Pad)[]
+        {
+            ("Throttle / brake", "Up / Down or W / S", "Right / left trigger"),
+            ("Steer", "Left / Right or A / D", "Left stick or D-pad"),
+            ("Handbrake", "Space", "A"),
+            ("Nitrous", "Shift", "X"),
+            ("Menus", "Arrows, Enter, Esc", "D-pad, A, B"),
+            ("Fullscreen", "F11", string.Empty),
+        };
+        var table = UIFactory.Node(host, "Table", card);
+        table.Stretch(70f, 160f, 70f, 190f);
+        Row(host, table.GameObject, "Head", "ACTION", "KEYBOARD", "GAMEPAD", 0, true);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            Row(host, table.GameObject, "Row" + MainMenuScreens.Decimal(i), rows[i].Action, rows[i].Keys, rows[i].Pad, i + 1, false);
+        }
+
+        var ok = Button(host, "GotItButton", buttons, "GOT IT", Gold, Ink, 44);
+        ok.OnClick.AddListener(() => root.SetActive(false));
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void Row(GameHost host, GameObject table, string name, string action, string keys, string pad, int index, bool head)
+    {
+        var size = head ? 26 : 30;
+        var color = head ? Slate : Ink;
+        var y = -(index * 56f);
+        var row = UIFactory.Node(host, name, table);
+        row.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(0f, 52f));
+        var a = Label(host, "Action", row.GameObject, action, size, color, TextAnchor.MiddleLeft, bold: true);
+        a.RectTransform.Set(Vector2.Zero, new Vector2(0.34f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var k = Label(host, "Keys", row.GameObject, keys, size, color, TextAnchor.MiddleLeft, bold: head);
+        k.RectTransform.Set(new Vector2(0.34f, 0f), new Vector2(0.68f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var p = Label(host, "Pad", row.GameObject, pad, size, color, TextAnchor.MiddleLeft, bold: head);
+        p.RectTransform.Set(new Vector2(0.68f, 0f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+    }
+
+    /// <summary>Tints a dialog's white symbol badge, which would not read on the light card.</summary>
+    private static void TintBadge(this GameObject root, Color color)
+    {
+        if (root.Transform.Find("Card/Badge")?.GameObject.GetComponent<Image>() is { } badge)
+        {
+            badge.Color = color;
+        }
+    }
+}
