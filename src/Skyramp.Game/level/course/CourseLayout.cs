@@ -395,10 +395,15 @@ public sealed class CourseLayout
     private static float StepFor(CoursePiece p) => p.Type switch
     {
         PieceType.Turn => MathF.Min(2f, p.Radius * 2.5f * MathF.PI / 180f),
-        PieceType.Ramp or PieceType.Kicker => 0.5f,
+        PieceType.Ramp => 0.5f,
+
+        // Fine enough over the eased entry that no two samples differ by more than 2.5 degrees.
+        PieceType.Kicker => MathF.Min(0.5f, KickerEase(p) / MathF.Ceiling(p.Angle / 2.5f)),
         PieceType.Landing or PieceType.Platform => 1f,
         _ => p.Rise != 0f ? 1f : 2f,
     };
+
+    private static float KickerEase(CoursePiece p) => MathF.Min(1.5f, p.Length / 3f);
 
     /// <summary>Horizontal offset from the piece's start and the heading at <paramref name="x"/> metres into it.</summary>
     private static (Vector3 Offset, float Heading) Horizontal(CoursePiece p, float heading, float x)
@@ -433,7 +438,7 @@ public sealed class CourseLayout
             {
                 // A short eased entry so the wheels are not hit by a sudden change of slope.
                 var tan = MathF.Tan(p.Angle * MathF.PI / 180f);
-                var tl = MathF.Min(1.5f, l / 3f);
+                var tl = KickerEase(p);
                 return x < tl ? (tan * x * x / (2f * tl), tan * x / tl) : (tan * ((tl / 2f) + (x - tl)), tan);
             }
 

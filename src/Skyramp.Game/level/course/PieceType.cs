@@ -12,7 +12,7 @@ public enum PieceType
     /// <summary>A curved take-off ramp whose slope grows from flat to <see cref="CoursePiece.Angle"/> at its lip.</summary>
     Ramp,
 
-    /// <summary>A short wedge of constant slope <see cref="CoursePiece.Angle"/>: a small physics jump.</summary>
+    /// <summary>A short wedge of slope <see cref="CoursePiece.Angle"/> after an eased entry of 1.5 m: a small physics jump.</summary>
     Kicker,
 
     /// <summary>A wide flat deck (landing zones, rest areas), tapered into the road at both ends.</summary>

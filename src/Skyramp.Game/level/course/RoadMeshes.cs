@@ -128,7 +128,8 @@ internal sealed class RoadMeshes
             // The top in cells at most 4 m across: small triangles keep the car's broad-phase pairs few. The slab's
             // bottom and sides and the barriers' tops and backs are left out: nothing drives on them (a car falling
             // past them is in a fall zone already), and each would be one more pair in every step near them.
-            var cells = Math.Max(1, (int)MathF.Ceiling(2f * MathF.Max(ha, hb) / 4f));
+            // An odd count keeps a seam off the centre line, where cars run.
+            var cells = Math.Max(1, (int)MathF.Ceiling(2f * MathF.Max(ha, hb) / 4f)) | 1;
             for (var j = 0; j < cells; j++)
             {
                 var f0 = -1f + (2f * j / cells);
