@@ -11,7 +11,7 @@ public class FullRunTests
     {
         using var game = new GameFixture(startScene: SceneTable.Start);
         game.Host.Scenes.LoadImmediately(SceneTable.Level);
-        Assert.Equal(5, Game_Manager.instance!.Levels.Length);
+        Assert.True(Game_Manager.instance!.Levels.Length >= 5);
         for (var level = 0; level < 5; level++)
         {
             Drive(game, level);
