@@ -145,8 +145,10 @@ public sealed class SceneManager
         var old = Active;
         if (old is not null)
         {
-            old.IsLoaded = false;
+            // Destroy while the scene still counts as loaded, so its active behaviours get OnDisable (sounds stop,
+            // colliders leave the physics world) before OnDestroy.
             _host.DestroySceneObjects(old);
+            old.IsLoaded = false;
             SceneUnloaded?.Invoke(old);
         }
 

@@ -259,7 +259,8 @@ public static class LevelScreenBuilder
         home.OnClick.AddListener(manager.Home);
 
         var notEnough = Dim(host, dim, "NotEnoughCoins");
-        var popup = CardPanel(host, notEnough, "Card", "NOT ENOUGH COINS", new Vector2(820f, 480f), Danger);
+        var popup = CardPanel(host, notEnough, "Card", "NOT ENOUGH COINS", new Vector2(900f, 480f), Danger);
+        RectTransform.Of(popup).AnchoredPosition = new Vector2(0f, -90f); // clear of the failed panel's own title
         Label(host, popup, "Message", "A skip costs 1000 coins. Finish a level to earn 1500.", 34, Mist, new Vector2(0f, 40f), new Vector2(700f, 110f));
         var ok = WideButton(host, popup, "OkButton", "OK", Icons.Shared.Check, Gold, new Vector2(0f, -120f));
         ok.OnClick.AddListener(() => notEnough.SetActive(false));
@@ -313,7 +314,10 @@ public static class LevelScreenBuilder
         header.RaycastTarget = false;
         var t = UIFactory.Text(host, "Title", header.GameObject, title, 60, Ink);
         t.Bold = true;
-        t.RectTransform.Stretch(20f, 0f, 20f, 0f);
+        t.Wrap = false;
+        t.BestFit = true;
+        t.MinSize = 32;
+        t.RectTransform.Stretch(24f, 0f, 24f, 0f);
         return card.GameObject;
     }
 

@@ -173,8 +173,46 @@ public sealed class Player_Car_Scripts : Behaviour
         }
     }
 
-    // Looked up by name at each pick-up, not kept: the sound object belongs to the scene.
-    private void PlayPickSound() => Host.Find(PickSoundObject)?.GetComponent<AudioSource>()?.Play();
+    // Looked up by name at each pick-up, not kept: the sound object belongs to the scene. A plain walk of the tree,
+    // so a pick-up allocates nothing.
+    private void PlayPickSound()
+    {
+        var scenes = Host.Scenes;
+        var found = (scenes.Active is { } active ? FindActive(active.Roots, PickSoundObject) : null) ?? FindActive(scenes.Persistent.Roots, PickSoundObject);
+        found?.GetComponent<AudioSource>()?.Play();
+    }
+
+    private static GameObject? FindActive(IReadOnlyList<GameObject> roots, string name)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (FindActive(roots[i].Transform, name) is { } go)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindActive(Transform t, string name)
+    {
+        var go = t.GameObject;
+        if (go.ActiveInHierarchy && go.Name == name)
+        {
+            return go;
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (FindActive(t.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     private static void SetCamera(Camera? camera, bool on)
     {

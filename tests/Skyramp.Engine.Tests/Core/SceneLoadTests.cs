@@ -42,6 +42,29 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void LoadScene_DisablesThenDestroysTheOldScenesActiveBehaviours()
+    {
+        var events = new List<string>();
+        using var game = new TestGame(
+            ("A", (h, _) =>
+            {
+                h.CreateObject("On").AddComponent<Recorder>().Events = events;
+                var off = h.CreateObject("Off");
+                var r = off.AddComponent<Recorder>();
+                r.Events = events;
+                r.Label = "off";
+                off.SetActive(false);
+            }),
+            ("B", (h, _) => h.CreateObject("BThing")));
+        game.Frames(1);
+        events.Clear();
+        game.Host.Scenes.LoadScene(1);
+        game.Frames(1);
+        events.RemoveAll(static e => !e.EndsWith(".OnDisable", StringComparison.Ordinal) && !e.EndsWith(".OnDestroy", StringComparison.Ordinal));
+        Assert.Equal(new[] { "r.OnDisable", "r.OnDestroy" }, events); // never woken, the inactive one gets neither
+    }
+
+    [Fact]
     public void LoadScene_UnknownIndexOrName_Throws()
     {
         using var game = ThreeScenes();
