@@ -1,3 +1,5 @@
+using Skyramp.Game.Level.Courses;
+
 namespace Skyramp.Game.Menu;
 
 /// <summary>
@@ -21,12 +23,9 @@ public static class LevelCatalog
     /// <summary>The level index of the free-ride arena.</summary>
     public const int FreeRideLevel = 20;
 
-    /// <summary>Courses that exist in this build: the first chapter.</summary>
-    private const int CourseCount = 5;
+    /// <summary>Whether the level scene has a course for level index <paramref name="level"/> (the game's course library).</summary>
+    public static bool HasCourse(int level) => level >= 0 && level < CourseLibrary.Default.Count;
 
-    /// <summary>Whether the level scene has a course for level index <paramref name="level"/>.</summary>
-    public static bool HasCourse(int level) => level >= 0 && level < CourseCount;
-
-    /// <summary>Whether parking layout <paramref name="level"/> of the level selection's second family exists (none yet).</summary>
+    /// <summary>Whether parking layout <paramref name="level"/> of the level selection's second family exists (none in this build).</summary>
     public static bool HasParkingLayout(int level) => false;
 }

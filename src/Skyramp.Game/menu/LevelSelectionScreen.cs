@@ -205,6 +205,9 @@ public static class LevelSelectionScreen
             coin.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(32f, 32f));
             var t = Label(host, "Price", pill.GameObject, price > 0 ? MainMenuScreens.Decimal(price) : "FREE", 28, Gold, TextAnchor.MiddleLeft, bold: true);
             t.RectTransform.Stretch(84f, 0f, 8f, 0f);
+            t.Wrap = false;
+            t.BestFit = true;
+            t.MinSize = 18;
         }
         else
         {

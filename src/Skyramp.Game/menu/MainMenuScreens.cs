@@ -308,11 +308,14 @@ public static class MainMenuScreens
         var tag = UIFactory.Image(host, "NextTag", frame.GameObject, Gold, Icons.Shared.Pill);
         tag.RaycastTarget = false;
         tag.BorderScale = 0.7f;
-        Place(tag.RectTransform, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(170f, 46f));
+        Place(tag.RectTransform, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(170f, 46f));
         var tagText = Label(host, "Text", tag.GameObject, "NEXT UP", 26, Ink, TextAnchor.MiddleCenter, bold: true);
         tagText.RectTransform.Stretch();
         frame.GameObject.SetActive(false);
         menu.LevelsHighlighter = frame.GameObject;
+
+        var footer = Label(host, "Footer", screen, "Win every level of a chapter to open the next one", 30, Muted, TextAnchor.MiddleCenter, bold: true);
+        Place(footer.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1400f, 50f));
 
         // Focus opens on the furthest level that can be driven.
         var focus = screen.AddComponent<MenuFocus>();

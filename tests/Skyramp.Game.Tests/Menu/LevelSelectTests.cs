@@ -180,7 +180,10 @@ public class LevelSelectTests
     {
         using var game = Challenges(allReady: false);
         var select = game.Select;
-        Assert.False(game.Any("TimeTrial7").GetComponent<Button>()!.Interactable);
+        Assert.All(select.LevelReady, Assert.True); // the build has every course of the family
+        Assert.All(select.ParkingReady, Assert.False); // and no parking layout yet: those tiles are shut
+        Assert.False(game.Any("Parking3").GetComponent<Button>()!.Interactable);
+        select.LevelReady[7] = false;
         select.SelectLevel(7);
         Assert.False(game.Prefs.HasKey(PrefKeys.LevelBought(7)));
         Assert.Equal(10000, game.Prefs.GetInt(PrefKeys.TotalCoins));
@@ -273,9 +276,12 @@ public class LevelSelectTests
         var prefs = new MemoryPrefsStore();
         prefs.SetString(PrefKeys.LevelUnlock(8), "T");
         prefs.SetString(PrefKeys.LevelUnlock(9), "t");
-        using var game = Challenges(prefs, allReady: false);
+        using var game = new MenuGame(prefs);
         var level8 = game.Any("TimeTrial7").GetComponent<Button>()!;
         var level9 = game.Any("TimeTrial8").GetComponent<Button>()!;
+        level8.Interactable = false;
+        level9.Interactable = false;
+        game.Start();
         Assert.True(level8.Interactable);
         Assert.False(level8.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.False(level9.Interactable);

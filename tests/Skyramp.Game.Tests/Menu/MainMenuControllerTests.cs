@@ -127,9 +127,12 @@ public class MainMenuControllerTests
     {
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(PrefKeys.UnlockLevel, 5);
-        using var game = new MenuGame(prefs).Start();
+        using var game = new MenuGame(prefs);
         var menu = game.Menu;
-        Assert.False(menu.LevelReady[5]);
+        Assert.Equal(20, menu.LevelReady.Count);
+        Assert.All(menu.LevelReady, Assert.True); // every course of the grid is in this build
+        menu.LevelReady[5] = false;
+        game.Start();
         Assert.False(menu.Levels[5].Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.False(menu.Levels[5].Interactable);
 
@@ -276,23 +279,23 @@ public class MainMenuControllerTests
     [Fact]
     public void FreeMode_WithoutTheFreeRideCourse_StartsNothing()
     {
-        using var game = new MenuGame().Start();
-        Assert.False(game.Menu.FreeRideReady);
+        using var game = new MenuGame();
+        game.Menu.FreeRideReady = false;
+        game.Start();
         game.Prefs.SetInt(PrefKeys.Level, 3);
         game.Menu.OnFreeMoodClick();
         game.Frames(2);
         Assert.False(game.Prefs.HasKey(PrefKeys.FreeMood));
         Assert.Equal(3, game.Prefs.GetInt(PrefKeys.Level));
         Assert.False(game.Menu.LoadingPanel!.ActiveSelf);
-        Assert.False(game.Any("FreeRideButton").GetComponent<Button>()!.Interactable);
     }
 
     [Fact]
     public void FreeMode_WithTheFreeRideCourse_DrivesTheArenaLevel()
     {
-        using var game = new MenuGame();
-        game.Menu.FreeRideReady = true;
-        game.Start();
+        using var game = new MenuGame().Start();
+        Assert.True(game.Menu.FreeRideReady);
+        Assert.True(game.Any("FreeRideButton").GetComponent<Button>()!.Interactable);
         game.Prefs.SetInt(PrefKeys.Level, 3);
         game.Menu.OnFreeMoodClick();
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.FreeMood));
