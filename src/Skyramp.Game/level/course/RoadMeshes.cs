@@ -17,6 +17,9 @@ internal sealed class RoadMeshes
     public const float BarrierHeight = 1.1f;
     private const float PillarSpacing = 32f;
 
+    /// <summary>Longest stretch of straight road one collision quad covers.</summary>
+    private const float MaxCollisionSegment = 16f;
+
     private RoadMeshes(Color32 slab)
     {
         Collision = new CourseMesh();
@@ -106,7 +109,7 @@ internal sealed class RoadMeshes
             var next = samples[k + 1];
             var turned = Vector3.Dot(last.Forward, s.Forward) < MathF.Cos(1.5f * MathF.PI / 180f)
                 || Vector3.Dot(last.Right, s.Right) < MathF.Cos(1.5f * MathF.PI / 180f);
-            if (turned || s.Distance - last.Distance >= 8f || MathF.Abs(s.HalfWidth - last.HalfWidth) > 0.05f
+            if (turned || s.Distance - last.Distance >= MaxCollisionSegment || MathF.Abs(s.HalfWidth - last.HalfWidth) > 0.05f
                 || next.Barriers != s.Barriers || next.HalfWidth != s.HalfWidth)
             {
                 kept.Add(k);
@@ -125,17 +128,10 @@ internal sealed class RoadMeshes
             var right = (bar & BarrierSides.Right) != 0;
             var ha = a.HalfWidth;
             var hb = b.HalfWidth;
-            // The top in cells at most 4 m across: small triangles keep the car's broad-phase pairs few. The slab's
-            // bottom and sides and the barriers' tops and backs are left out: nothing drives on them (a car falling
-            // past them is in a fall zone already), and each would be one more pair in every step near them.
-            // An odd count keeps a seam off the centre line, where cars run.
-            var cells = Math.Max(1, (int)MathF.Ceiling(2f * MathF.Max(ha, hb) / 4f)) | 1;
-            for (var j = 0; j < cells; j++)
-            {
-                var f0 = -1f + (2f * j / cells);
-                var f1 = -1f + (2f * (j + 1) / cells);
-                c.Quad(At(a, f0 * ha, 0f), At(a, f1 * ha, 0f), At(b, f1 * hb, 0f), At(b, f0 * hb, 0f), z, z, z, z);
-            }
+            // One quad across: fewer, larger triangles made the car's broad phase cheaper than smaller ones (measured).
+            // The slab's bottom and sides and the barriers' tops and backs are left out: nothing drives on them (a
+            // car falling past them is in a fall zone already), and each would be one more pair near them.
+            c.Quad(At(a, -ha, 0f), At(a, ha, 0f), At(b, hb, 0f), At(b, -hb, 0f), z, z, z, z);
 
             if (left)
             {

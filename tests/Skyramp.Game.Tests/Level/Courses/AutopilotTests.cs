@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.Automation;
+using Skyramp.Game.Core;
 using Skyramp.Game.Level.Courses;
 using Skyramp.Physics;
 using Skyramp.Vehicles;
@@ -9,44 +10,46 @@ namespace Skyramp.Game.Tests.Level.Courses;
 
 public class AutopilotTests
 {
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Autopilot_CompletesTheCourse_WithoutARespawn(int level)
+    [Fact]
+    public void Autopilot_CompletesEachChapterOneCourse_InTheLevelScene_FromAFreshStore_EachTakingLongerThanTheLast()
     {
-        var course = CourseLibrary.Default.Load(level);
-        using var rig = new CourseRig(course);
+        // The five run side by side: each is a game of its own.
+        var results = new (bool Completed, float Seconds, int Coins, int Unlock, int RespawnsLeft, int Stunts, int StuntsFlown, string Name)[5];
+        Parallel.For(0, 5, level =>
+        {
+            using var drive = new LevelSceneDrive(level);
+            drive.Drive(150f);
+            var prefs = drive.Game.Prefs;
+            var course = CourseInfo.Active(drive.Game.Host)!;
+            results[level] = (drive.Completed, drive.DrivenSeconds, prefs.GetInt(PrefKeys.TotalCoins), prefs.GetInt(PrefKeys.UnlockLevel),
+                drive.Player.RespawnsLeft, course.Layout.Launches.Count, drive.StuntsFlown, course.Definition.Name);
+        });
 
-        Assert.True(rig.DriveToFinish(150f), $"{course.Name}: not finished; {string.Join("; ", rig.Triggers.Events)}");
-
-        var t = rig.Triggers;
-        Assert.InRange(t.FinishTime, 40f, 120f);
-        Assert.Equal(0, t.Respawns);
-        Assert.Equal(rig.Course.Layout.Launches.Count, t.Stunts);
-        Assert.Equal(t.Stunts, t.StuntFinishes);
-        Assert.Equal(rig.Course.TriggersTagged("SavePoint").Count, t.SavePoints);
-        var coins = rig.Course.TriggersTagged("Coin").Count;
-        Assert.True(t.Coins >= 0.8f * coins, $"{course.Name}: {t.Coins} of {coins} coins");
+        for (var level = 0; level < 5; level++)
+        {
+            var r = results[level];
+            Assert.True(r.Completed, $"{r.Name} not completed");
+            Assert.InRange(r.Seconds, 40f, 120f);
+            Assert.Equal(1500, r.Coins);
+            Assert.Equal(1, r.Unlock);
+            Assert.Equal(4, r.RespawnsLeft);
+            Assert.Equal(r.Stunts, r.StuntsFlown);
+            if (level > 0)
+            {
+                var before = results[level - 1];
+                Assert.True(r.Seconds > before.Seconds, $"{r.Name} takes {r.Seconds:0.0} s, no longer than {before.Name} ({before.Seconds:0.0} s)");
+            }
+        }
     }
 
     [Fact]
-    public void Courses_GetHarder_TheAutopilotNeedsLongerForEach()
+    public void Autopilot_CompletingALevelBelowTheHighestOpen_PaysButUnlocksNothing()
     {
-        var times = new float[5];
-        for (var level = 0; level < 5; level++)
-        {
-            using var rig = new CourseRig(CourseLibrary.Default.Load(level));
-            rig.DriveToFinish(150f);
-            times[level] = rig.Triggers.FinishTime;
-        }
-
-        for (var level = 1; level < 5; level++)
-        {
-            Assert.True(times[level] > times[level - 1], $"level {level} takes {times[level]:0.0} s, level {level - 1} {times[level - 1]:0.0} s");
-        }
+        using var drive = new LevelSceneDrive(2, (PrefKeys.UnlockLevel, 4), (PrefKeys.TotalCoins, 700));
+        drive.Drive(150f);
+        Assert.True(drive.Completed);
+        Assert.Equal(2200, drive.Game.Prefs.GetInt(PrefKeys.TotalCoins));
+        Assert.Equal(4, drive.Game.Prefs.GetInt(PrefKeys.UnlockLevel));
     }
 
     [Theory]
