@@ -6,9 +6,9 @@ using Skyramp.Engine.UI;
 namespace Skyramp.Game.Level;
 
 /// <summary>
-/// The driving read-outs of the level screen: the chosen car's speed in whole km/h and one heart per respawn left.
-/// Reads the run manager and the car afresh each frame; a text changes only when its number does, and numbers come
-/// from a table made once, so a frame allocates nothing.
+/// The driving read-outs of the level screen: the chosen car's speed in whole km/h, ten times a second (digits that
+/// change every frame cannot be read, and each change rebuilds the text), and one heart per respawn left. Reads the
+/// run manager and the car afresh; numbers come from a table made once, so a frame allocates nothing.
 /// </summary>
 public sealed class LevelHud : Behaviour
 {
@@ -29,7 +29,11 @@ public sealed class LevelHud : Behaviour
     public Sprite? HeartFull;
     public Sprite? HeartEmpty;
 
+    /// <summary>Real seconds between speed read-out updates.</summary>
+    public float SpeedInterval = 0.1f;
+
     private int _shownSpeed = -1;
+    private float _sinceSpeed = float.MaxValue;
     private int _shownRespawns = -1;
 
     /// <summary>The whole number as text, without formatting at run time for 0 to 999.</summary>
@@ -42,10 +46,12 @@ public sealed class LevelHud : Behaviour
             return;
         }
 
+        _sinceSpeed += Host.Time.UnscaledDeltaTime;
         var speed = (int)MathF.Round(Math.Clamp(manager.PlayerController?.SpeedKmh ?? 0f, 0f, MaxShownSpeed));
-        if (speed != _shownSpeed && SpeedText is not null)
+        if (speed != _shownSpeed && SpeedText is not null && (_sinceSpeed >= SpeedInterval || speed == 0))
         {
             _shownSpeed = speed;
+            _sinceSpeed = 0f;
             SpeedText.Value = Number(speed);
         }
 
