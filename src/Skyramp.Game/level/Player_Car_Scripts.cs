@@ -42,6 +42,9 @@ public sealed class Player_Car_Scripts : Behaviour
     /// <summary>An outcome sequence has started: the car no longer takes the player's input.</summary>
     public bool RunEnded { get; private set; }
 
+    /// <summary>Scaled seconds driven since the intro released the car (pauses crawl, so they barely count).</summary>
+    public float RunSeconds { get; private set; }
+
     /// <summary>The "StuntStart" volume of the flight under way (or the last one); the stunt camera frames from it.</summary>
     public GameObject? LastStunt { get; private set; }
 
@@ -67,6 +70,11 @@ public sealed class Player_Car_Scripts : Behaviour
     {
         EndRun(MissionCompleteText);
         var prefs = Host.Prefs;
+        if (Menu.BestTimes.Record(prefs, prefs.GetInt(PrefKeys.Level), RunSeconds))
+        {
+            Host.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"New best time on level {prefs.GetInt(PrefKeys.Level)}: {RunSeconds:0.00} s"));
+        }
+
         if (prefs.GetInt(PrefKeys.Level) >= prefs.GetInt(PrefKeys.UnlockLevel))
         {
             prefs.SetInt(PrefKeys.UnlockLevel, prefs.GetInt(PrefKeys.UnlockLevel) + 1);
@@ -150,6 +158,15 @@ public sealed class Player_Car_Scripts : Behaviour
         if (tag == "Finish")
         {
             StartCoroutine(MissionComplete());
+        }
+    }
+
+    protected override void Update()
+    {
+        // The clock runs from the hand-over (the intro holds the car kinematic) to the end of the run.
+        if (!RunEnded && m_Rigidbody is { IsKinematic: false })
+        {
+            RunSeconds += Host.Time.DeltaTime;
         }
     }
 

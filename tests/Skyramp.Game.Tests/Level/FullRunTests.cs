@@ -17,6 +17,8 @@ public class FullRunTests
             Drive(game, level);
             Assert.Equal(1500 * (level + 1), game.Prefs.GetInt(PrefKeys.TotalCoins));
             Assert.Equal(level + 1, game.Prefs.GetInt(PrefKeys.UnlockLevel));
+            // The run's time is the level's first best time: from the hand-over, so well under the whole frame count.
+            Assert.InRange(Skyramp.Game.Menu.BestTimes.Stored(game.Prefs, level), 20f, 150f);
             Game_Manager.instance!.Next();
             game.Frames(1);
         }
