@@ -116,14 +116,14 @@ public static class LevelScreenBuilder
 
         // Level number and the hearts of the respawns left, centred at the top.
         var top = UIFactory.Image(host, "LevelBar", root.GameObject, new Color(0.05f, 0.06f, 0.09f, 0.72f), Icons.Shared.Pill);
-        top.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(0f, -70f), new Vector2(560f, 96f));
+        top.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(0f, -70f), new Vector2(630f, 96f));
         top.RaycastTarget = false;
         var flag = UIFactory.Image(host, "Flag", top.GameObject, Color.White, LevelIcons.Shared.Flag);
         flag.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(58f, 0f), new Vector2(64f, 64f));
         flag.RaycastTarget = false;
         var levelText = UIFactory.Text(host, "LevelText", top.GameObject, "LEVEL 1", 40, Color.White, TextAnchor.MiddleLeft);
         levelText.Bold = true;
-        levelText.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(200f, 0f));
+        levelText.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(234f, 0f));
         var hud = root.GameObject.AddComponent<LevelHud>();
         hud.HeartFull = LevelIcons.Shared.Heart;
         hud.HeartEmpty = LevelIcons.Shared.HeartEmpty;
@@ -131,7 +131,7 @@ public static class LevelScreenBuilder
         for (var i = 0; i < hud.RespawnIcons.Length; i++)
         {
             var heart = UIFactory.Image(host, "Respawn" + LevelHud.Number(i + 1), top.GameObject, Color.White, LevelIcons.Shared.Heart);
-            heart.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Centre, new Vector2(-250f + (i * 62f), 0f), new Vector2(56f, 56f));
+            heart.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Centre, new Vector2(-246f + (i * 60f), 0f), new Vector2(54f, 54f));
             heart.RaycastTarget = false;
             hud.RespawnIcons[i] = heart;
         }
