@@ -118,9 +118,12 @@ public static partial class CourseBuilder
         for (var i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
+
+            // On the first piece the coins start ahead of the car, not beside or behind it.
+            var t0 = i == 0 ? MathF.Min(0.9f, (CourseLayout.StartDistance + 12f) / layout.PieceLength(0)) : 0f;
             for (var k = 0; k < piece.Coins; k++)
             {
-                var t = (k + 0.5f) / piece.Coins;
+                var t = t0 + ((1f - t0) * (k + 0.5f) / piece.Coins);
                 var position = piece.Type == PieceType.Gap ? CoinOverGap(layout, i, t) : CoinOnRoad(layout, i, t);
                 var s = layout.SampleAt(layout.PieceStart(i) + (t * layout.PieceLength(i)));
                 var go = Trigger(host, items, $"Coin {++n}", "Coin", position, Frames.Heading(Frames.HeadingOf(s.Forward)), new Vector3(2.2f, 2.2f, 2.2f), triggers);

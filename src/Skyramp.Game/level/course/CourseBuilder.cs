@@ -94,7 +94,7 @@ public static partial class CourseBuilder
 
     private static Transform BuildStart(GameHost host, GameObject root, CourseLayout layout, out GameObject cam1, out GameObject cam2)
     {
-        var s = layout.SampleAt(10f);
+        var s = layout.SampleAt(CourseLayout.StartDistance);
         var start = host.CreateObject("StartPoint", root);
         start.Transform.SetPositionAndRotation(s.Position + (s.Up * CourseLayout.CarClearance), Frames.Rotation(s.Forward, Vector3.UnitY));
 

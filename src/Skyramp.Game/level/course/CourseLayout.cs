@@ -11,6 +11,9 @@ public sealed class CourseLayout
     /// <summary>Car centre above the road at the start point and save points, metres.</summary>
     public const float CarClearance = 0.7f;
 
+    /// <summary>Distance of the start point from the beginning of the first piece, metres.</summary>
+    public const float StartDistance = 10f;
+
     /// <summary>Road left after the finish line for a car to brake to a stop, metres.</summary>
     public const float RunOff = 110f;
 

@@ -69,7 +69,7 @@ internal sealed record CoursePalette
             Hazard = new Color32(60, 120, 130), HazardDeep = new Color32(30, 80, 95), Island = new Color32(196, 120, 70), IslandSide = new Color32(160, 82, 52),
             Leaves = new Color32(120, 130, 60), Trunk = new Color32(90, 64, 40), Rock = new Color32(170, 96, 60), Hills = new Color32(176, 100, 72), Mesas = true,
             Slab = new Color32(200, 170, 140), KerbA = new Color32(230, 60, 40), KerbB = new Color32(245, 240, 230),
-            BarrierA = new Color32(240, 240, 236), BarrierB = new Color32(40, 120, 200), Deck = new Color32(220, 200, 170),
+            BarrierA = new Color32(240, 240, 236), BarrierB = new Color32(40, 120, 200), Deck = new Color32(176, 150, 124),
         },
         CourseTheme.Lava => new CoursePalette
         {
@@ -78,7 +78,7 @@ internal sealed record CoursePalette
             Lava = true, Hazard = new Color32(255, 120, 20), HazardDeep = new Color32(200, 40, 10), Island = new Color32(52, 44, 44), IslandSide = new Color32(38, 32, 32),
             Leaves = new Color32(70, 60, 50), Trunk = new Color32(40, 32, 30), Rock = new Color32(62, 52, 50), Hills = new Color32(60, 46, 44),
             Slab = new Color32(120, 110, 108), KerbA = new Color32(250, 200, 30), KerbB = new Color32(30, 30, 34),
-            BarrierA = new Color32(250, 200, 30), BarrierB = new Color32(36, 36, 40), Deck = new Color32(150, 140, 136),
+            BarrierA = new Color32(250, 200, 30), BarrierB = new Color32(36, 36, 40), Deck = new Color32(118, 110, 108),
         },
         CourseTheme.Ice => new CoursePalette
         {
@@ -87,7 +87,7 @@ internal sealed record CoursePalette
             Hazard = new Color32(90, 160, 190), HazardDeep = new Color32(40, 100, 140), Island = new Color32(236, 242, 248), IslandSide = new Color32(170, 190, 206),
             Leaves = new Color32(40, 84, 60), Trunk = new Color32(80, 60, 44), Rock = new Color32(140, 150, 160), Hills = new Color32(226, 234, 244), Pines = true,
             Slab = new Color32(190, 196, 206), KerbA = new Color32(30, 110, 220), KerbB = new Color32(245, 248, 252),
-            BarrierA = new Color32(220, 40, 40), BarrierB = new Color32(245, 245, 245), Deck = new Color32(200, 210, 220),
+            BarrierA = new Color32(220, 40, 40), BarrierB = new Color32(245, 245, 245), Deck = new Color32(150, 160, 172),
         },
         CourseTheme.Inferno => new CoursePalette
         {
@@ -96,7 +96,7 @@ internal sealed record CoursePalette
             Lava = true, Hazard = new Color32(255, 100, 10), HazardDeep = new Color32(180, 20, 0), Island = new Color32(34, 28, 30), IslandSide = new Color32(24, 20, 22),
             Leaves = new Color32(50, 40, 40), Trunk = new Color32(30, 24, 24), Rock = new Color32(44, 36, 38), Hills = new Color32(36, 26, 28),
             Slab = new Color32(110, 104, 112), KerbA = new Color32(255, 60, 30), KerbB = new Color32(240, 240, 240),
-            BarrierA = new Color32(255, 80, 30), BarrierB = new Color32(30, 30, 36), Deck = new Color32(130, 124, 134),
+            BarrierA = new Color32(255, 80, 30), BarrierB = new Color32(30, 30, 36), Deck = new Color32(104, 100, 110),
         },
         _ => new CoursePalette
         {
@@ -105,7 +105,7 @@ internal sealed record CoursePalette
             Hazard = new Color32(40, 130, 190), HazardDeep = new Color32(20, 80, 150), Island = new Color32(96, 160, 70), IslandSide = new Color32(214, 196, 140),
             Leaves = new Color32(60, 140, 60), Trunk = new Color32(100, 70, 44), Rock = new Color32(150, 146, 140), Hills = new Color32(90, 140, 96),
             Slab = new Color32(205, 205, 200), KerbA = new Color32(225, 40, 40), KerbB = new Color32(245, 245, 245),
-            BarrierA = new Color32(245, 245, 245), BarrierB = new Color32(220, 40, 40), Deck = new Color32(210, 210, 204),
+            BarrierA = new Color32(245, 245, 245), BarrierB = new Color32(220, 40, 40), Deck = new Color32(158, 160, 164),
         },
     };
 }

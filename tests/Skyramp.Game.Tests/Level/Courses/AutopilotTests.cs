@@ -11,7 +11,7 @@ namespace Skyramp.Game.Tests.Level.Courses;
 public class AutopilotTests
 {
     [Fact]
-    public void Autopilot_CompletesEachChapterOneCourse_InTheLevelScene_FromAFreshStore_EachTakingLongerThanTheLast()
+    public void Autopilot_CompletesEachFirstChapterCourse_InTheLevelScene_FromAFreshStore_EachTakingLongerThanTheLast()
     {
         // The five run side by side: each is a game of its own.
         var results = new (bool Completed, float Seconds, int Coins, int Unlock, int RespawnsLeft, int Stunts, int StuntsFlown, string Name)[5];
