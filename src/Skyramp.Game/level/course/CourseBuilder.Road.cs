@@ -21,12 +21,6 @@ public static partial class CourseBuilder
         var collision = host.CreateObject("RoadCollision", road);
         AddRoadCollider(collision, meshes.Collision.Build("RoadCollision"));
 
-        void Add(CourseMesh mesh, string name, Material material)
-        {
-            if (!mesh.IsEmpty)
-            {
-                AddMesh(host, road, name, mesh.Build(name), material);
-            }
-        }
+        void Add(SectionedMesh mesh, string name, Material material) => AddSections(host, road, name, mesh, material);
     }
 }

@@ -13,9 +13,10 @@ public static partial class CourseBuilder
         var level = layout.HazardLevel;
         var min = layout.BoundsMin - new Vector3(160f, 0f, 160f);
         var max = layout.BoundsMax + new Vector3(160f, 0f, 160f);
-        var islands = new CourseMesh();
-        var trees = new CourseMesh();
-        var rocks = new CourseMesh();
+        // In patches, each drawn by a renderer of its own, so what is out of view is skipped.
+        var islands = new SectionedMesh();
+        var trees = new SectionedMesh();
+        var rocks = new SectionedMesh();
         var tops = new List<(Vector3 Centre, float Radius)>();
 
         for (var i = 0; i < scenery.Islands; i++)
@@ -42,7 +43,7 @@ public static partial class CourseBuilder
             }
 
             var top = palette.Mesas ? radius * 0.92f : radius * 0.7f;
-            islands.Add(PropMeshes.Cone(radius, height + 4f, 14, top, palette.Island, palette.IslandSide), Matrix4x4.CreateTranslation(p.X, level - 4f, p.Z));
+            islands.Section(Patch(p)).Add(PropMeshes.Cone(radius, height + 4f, 14, top, palette.Island, palette.IslandSide), Matrix4x4.CreateTranslation(p.X, level - 4f, p.Z));
             tops.Add((new Vector3(p.X, level + height, p.Z), top));
         }
 
@@ -59,18 +60,19 @@ public static partial class CourseBuilder
                 var p = c + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
                 var s = 0.8f + (rng.NextSingle() * 0.9f);
                 var place = Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(p);
-                trees.Color = palette.Trunk;
-                trees.Add(trunk, Matrix4x4.CreateTranslation(0f, 1.5f, 0f) * place);
+                var patch = trees.Section(Patch(p));
+                patch.Color = palette.Trunk;
+                patch.Add(trunk, Matrix4x4.CreateTranslation(0f, 1.5f, 0f) * place);
                 var shade = rng.Next(-18, 18);
-                trees.Color = Shift(palette.Leaves, shade);
+                patch.Color = Shift(palette.Leaves, shade);
                 if (palette.Pines)
                 {
-                    trees.Add(pine, Matrix4x4.CreateTranslation(0f, 2f, 0f) * place);
-                    trees.Add(pine, Matrix4x4.CreateScale(0.7f) * Matrix4x4.CreateTranslation(0f, 5f, 0f) * place);
+                    patch.Add(pine, Matrix4x4.CreateTranslation(0f, 2f, 0f) * place);
+                    patch.Add(pine, Matrix4x4.CreateScale(0.7f) * Matrix4x4.CreateTranslation(0f, 5f, 0f) * place);
                 }
                 else
                 {
-                    trees.Add(crown, Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 4.2f, 0f) * place);
+                    patch.Add(crown, Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 4.2f, 0f) * place);
                 }
             }
 
@@ -81,13 +83,14 @@ public static partial class CourseBuilder
                 var a = rng.NextSingle() * MathF.Tau;
                 var p = c + new Vector3(MathF.Cos(a) * r * 0.95f, -0.5f, MathF.Sin(a) * r * 0.95f);
                 var s = 1.5f + (rng.NextSingle() * 3.5f);
-                rocks.Color = Shift(palette.Rock, rng.Next(-20, 20));
-                rocks.Add(rock, Matrix4x4.CreateScale(s * 1.3f, s * 0.8f, s) * Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(p));
+                var patch = rocks.Section(Patch(p));
+                patch.Color = Shift(palette.Rock, rng.Next(-20, 20));
+                patch.Add(rock, Matrix4x4.CreateScale(s * 1.3f, s * 0.8f, s) * Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(p));
             }
         }
 
         // Distant hills ring the course so the horizon is never empty.
-        var hills = new CourseMesh();
+        var hills = new SectionedMesh();
         var centre = (layout.BoundsMin + layout.BoundsMax) * 0.5f;
         var reach = (MathF.Max(layout.BoundsMax.X - layout.BoundsMin.X, layout.BoundsMax.Z - layout.BoundsMin.Z) * 0.5f) + 520f;
         for (var i = 0; i < 26; i++)
@@ -97,28 +100,30 @@ public static partial class CourseBuilder
             var h = 70f + (rng.NextSingle() * 150f);
             var w = 140f + (rng.NextSingle() * 160f);
             var p = new Vector3(centre.X + (MathF.Cos(a) * r), level - 5f, centre.Z + (MathF.Sin(a) * r));
-            hills.Add(PropMeshes.Cone(w, h, 9, w * (palette.Mesas ? 0.7f : 0.12f), Shift(palette.Hills, 12), Shift(palette.Hills, rng.Next(-16, 10))), Matrix4x4.CreateTranslation(p));
+            hills.Section(i * 8 / 26).Add(PropMeshes.Cone(w, h, 9, w * (palette.Mesas ? 0.7f : 0.12f), Shift(palette.Hills, 12), Shift(palette.Hills, rng.Next(-16, 10))), Matrix4x4.CreateTranslation(p));
         }
 
-        var ground = new Material("Islands", Color.White) { MainTexture = textures.Ground, TextureScaleU = 4f, TextureScaleV = 4f, Gloss = 0f };
         var scene = host.CreateObject("Scenery", root);
-        if (!islands.IsEmpty)
-        {
-            AddMesh(host, scene, "Islands", islands.Build("Islands"), ground);
-        }
-
-        if (!trees.IsEmpty)
-        {
-            AddMesh(host, scene, "Trees", trees.Build("Trees"), new Material("Trees", Color.White) { Gloss = 0f });
-        }
-
-        if (!rocks.IsEmpty)
-        {
-            AddMesh(host, scene, "Rocks", rocks.Build("Rocks"), new Material("Rocks", Color.White) { MainTexture = textures.Ground, Gloss = 0.05f });
-        }
-
-        AddMesh(host, scene, "Hills", hills.Build("Hills"), new Material("Hills", Color.White) { Gloss = 0f }, shadows: false);
+        AddSections(host, scene, "Islands", islands, new Material("Islands", Color.White) { MainTexture = textures.Ground, TextureScaleU = 4f, TextureScaleV = 4f, Gloss = 0f });
+        AddSections(host, scene, "Trees", trees, new Material("Trees", Color.White) { Gloss = 0f });
+        AddSections(host, scene, "Rocks", rocks, new Material("Rocks", Color.White) { MainTexture = textures.Ground, Gloss = 0.05f });
+        AddSections(host, scene, "Hills", hills, new Material("Hills", Color.White) { Gloss = 0f }, shadows: false);
     }
+
+    private static void AddSections(GameHost host, GameObject parent, string name, SectionedMesh mesh, Material material, bool shadows = true)
+    {
+        foreach (var (key, part) in mesh.Sections)
+        {
+            if (!part.IsEmpty)
+            {
+                var label = $"{name} {key}";
+                AddMesh(host, parent, label, part.Build(label), material, shadows);
+            }
+        }
+    }
+
+    /// <summary>The scenery patch (a square of 320 m) a point falls in.</summary>
+    private static int Patch(Vector3 p) => ((int)MathF.Floor(p.X / 320f) + 500) * 1000 + (int)MathF.Floor(p.Z / 320f) + 500;
 
     private static float DistanceToRoad(CourseLayout layout, Vector3 p)
     {

@@ -20,35 +20,40 @@ internal sealed class RoadMeshes
     /// <summary>Longest stretch of straight road one collision quad covers.</summary>
     private const float MaxCollisionSegment = 16f;
 
+    /// <summary>Length of road drawn by one renderer of each material: short enough that what is behind the camera is skipped.</summary>
+    public const float SectionLength = 160f;
+
+    private int _section;
+
     private RoadMeshes(Color32 slab)
     {
         Collision = new CourseMesh();
-        Asphalt = new CourseMesh();
-        Kerbs = new CourseMesh();
-        Ramps = new CourseMesh();
-        Decks = new CourseMesh();
-        Barriers = new CourseMesh();
-        Slab = new CourseMesh { Color = slab };
-        Pillars = new CourseMesh { Color = slab };
+        Asphalt = new SectionedMesh();
+        Kerbs = new SectionedMesh();
+        Ramps = new SectionedMesh();
+        Decks = new SectionedMesh();
+        Barriers = new SectionedMesh();
+        Slab = new SectionedMesh(slab);
+        Pillars = new SectionedMesh(slab);
     }
 
     /// <summary>The solid road in few, large triangles: the car's body touches as few as possible each step.</summary>
     public CourseMesh Collision { get; }
 
-    public CourseMesh Asphalt { get; }
+    public SectionedMesh Asphalt { get; }
 
-    public CourseMesh Kerbs { get; }
+    public SectionedMesh Kerbs { get; }
 
-    public CourseMesh Ramps { get; }
+    public SectionedMesh Ramps { get; }
 
-    public CourseMesh Decks { get; }
+    public SectionedMesh Decks { get; }
 
-    public CourseMesh Barriers { get; }
+    public SectionedMesh Barriers { get; }
 
-    public CourseMesh Slab { get; }
+    public SectionedMesh Slab { get; }
 
     /// <summary>Visual only: a falling car passes them rather than snagging.</summary>
-    public CourseMesh Pillars { get; }
+    public SectionedMesh Pillars { get; }
 
     public static RoadMeshes Build(CourseLayout layout, Color32 slabColor)
     {
@@ -58,11 +63,13 @@ internal sealed class RoadMeshes
         foreach (var run in layout.Runs)
         {
             var first = samples[run.First];
+            m.At(first);
             m.Cap(first, samples[Math.Min(run.First + 1, run.Last)].Barriers, forward: false);
             for (var k = run.First + 1; k <= run.Last; k++)
             {
                 var a = samples[k - 1];
                 var b = samples[k];
+                m.At(a);
                 m.Segment(a, b);
                 if (k < run.Last)
                 {
@@ -71,6 +78,7 @@ internal sealed class RoadMeshes
             }
 
             var last = samples[run.Last];
+            m.At(last);
             m.Cap(last, last.Barriers, forward: true);
             if (run.Last == samples.Count - 1)
             {
@@ -85,6 +93,7 @@ internal sealed class RoadMeshes
                 var s = samples[k];
                 if (s.Distance >= nextPillar)
                 {
+                    m.At(s);
                     m.Pillar(s, hazard);
                     nextPillar = s.Distance + PillarSpacing;
                 }
@@ -145,6 +154,9 @@ internal sealed class RoadMeshes
         }
     }
 
+    /// <summary>Sends what follows to the section of <paramref name="s"/>.</summary>
+    private void At(in TrackSample s) => _section = (int)(s.Distance / SectionLength);
+
     private static Vector3 At(in TrackSample s, float lateral, float vertical) => s.Position + (s.Right * lateral) + (s.Up * vertical);
 
     private void Segment(in TrackSample a, in TrackSample b)
@@ -160,15 +172,15 @@ internal sealed class RoadMeshes
         switch (b.Surface)
         {
             case SurfaceKind.Asphalt:
-                Top(Kerbs, a, b, -ha, -ha + KerbWidth, -hb, -hb + KerbWidth, new Vector2(0f, va / 2f), new Vector2(1f, vb / 2f));
-                Top(Asphalt, a, b, -ha + KerbWidth, ha - KerbWidth, -hb + KerbWidth, hb - KerbWidth, new Vector2(0f, va / 12f), new Vector2(1f, vb / 12f));
-                Top(Kerbs, a, b, ha - KerbWidth, ha, hb - KerbWidth, hb, new Vector2(0f, va / 2f), new Vector2(1f, vb / 2f));
+                Top(Kerbs.Section(_section), a, b, -ha, -ha + KerbWidth, -hb, -hb + KerbWidth, new Vector2(0f, va / 2f), new Vector2(1f, vb / 2f));
+                Top(Asphalt.Section(_section), a, b, -ha + KerbWidth, ha - KerbWidth, -hb + KerbWidth, hb - KerbWidth, new Vector2(0f, va / 12f), new Vector2(1f, vb / 12f));
+                Top(Kerbs.Section(_section), a, b, ha - KerbWidth, ha, hb - KerbWidth, hb, new Vector2(0f, va / 2f), new Vector2(1f, vb / 2f));
                 break;
             case SurfaceKind.RampStripes:
-                Top(Ramps, a, b, -ha, ha, -hb, hb, new Vector2(-ha / 5f, va / 5f), new Vector2(ha / 5f, vb / 5f));
+                Top(Ramps.Section(_section), a, b, -ha, ha, -hb, hb, new Vector2(-ha / 5f, va / 5f), new Vector2(ha / 5f, vb / 5f));
                 break;
             default:
-                Top(Decks, a, b, -ha, ha, -hb, hb, new Vector2(-ha / 6f, va / 6f), new Vector2(ha / 6f, vb / 6f));
+                Top(Decks.Section(_section), a, b, -ha, ha, -hb, hb, new Vector2(-ha / 6f, va / 6f), new Vector2(ha / 6f, vb / 6f));
                 break;
         }
 
@@ -180,15 +192,15 @@ internal sealed class RoadMeshes
         var topR = right ? BarrierHeight : 0f;
 
         // Outer sides, from the slab's bottom up to the road or the barrier's top.
-        Slab.Quad(
+        Slab.Section(_section).Quad(
             At(a, la, -Thickness), At(a, la, topL), At(b, lb, topL), At(b, lb, -Thickness),
             -a.Right, -a.Right, -b.Right, -b.Right,
             new Vector2(va / 6f, -Thickness / 6f), new Vector2(va / 6f, topL / 6f), new Vector2(vb / 6f, topL / 6f), new Vector2(vb / 6f, -Thickness / 6f));
-        Slab.Quad(
+        Slab.Section(_section).Quad(
             At(a, ra, -Thickness), At(b, rb, -Thickness), At(b, rb, topR), At(a, ra, topR),
             a.Right, b.Right, b.Right, a.Right,
             new Vector2(va / 6f, -Thickness / 6f), new Vector2(vb / 6f, -Thickness / 6f), new Vector2(vb / 6f, topR / 6f), new Vector2(va / 6f, topR / 6f));
-        Slab.Quad(
+        Slab.Section(_section).Quad(
             At(a, la, -Thickness), At(b, lb, -Thickness), At(b, rb, -Thickness), At(a, ra, -Thickness),
             -a.Up, -b.Up, -b.Up, -a.Up,
             new Vector2(la / 6f, va / 6f), new Vector2(lb / 6f, vb / 6f), new Vector2(rb / 6f, vb / 6f), new Vector2(ra / 6f, va / 6f));
@@ -197,11 +209,11 @@ internal sealed class RoadMeshes
         var ub = vb / 4f;
         if (left)
         {
-            Barriers.Quad(
+            Barriers.Section(_section).Quad(
                 At(a, -ha, 0f), At(b, -hb, 0f), At(b, -hb, BarrierHeight), At(a, -ha, BarrierHeight),
                 a.Right, b.Right, b.Right, a.Right,
                 new Vector2(ua, 1f), new Vector2(ub, 1f), new Vector2(ub, 0f), new Vector2(ua, 0f));
-            Barriers.Quad(
+            Barriers.Section(_section).Quad(
                 At(a, la, BarrierHeight), At(a, -ha, BarrierHeight), At(b, -hb, BarrierHeight), At(b, lb, BarrierHeight),
                 a.Up, a.Up, b.Up, b.Up,
                 new Vector2(ua, 0f), new Vector2(ua, 0.1f), new Vector2(ub, 0.1f), new Vector2(ub, 0f));
@@ -209,11 +221,11 @@ internal sealed class RoadMeshes
 
         if (right)
         {
-            Barriers.Quad(
+            Barriers.Section(_section).Quad(
                 At(a, ha, 0f), At(a, ha, BarrierHeight), At(b, hb, BarrierHeight), At(b, hb, 0f),
                 -a.Right, -a.Right, -b.Right, -b.Right,
                 new Vector2(ua, 1f), new Vector2(ua, 0f), new Vector2(ub, 0f), new Vector2(ub, 1f));
-            Barriers.Quad(
+            Barriers.Section(_section).Quad(
                 At(a, ha, BarrierHeight), At(a, ra, BarrierHeight), At(b, rb, BarrierHeight), At(b, hb, BarrierHeight),
                 a.Up, a.Up, b.Up, b.Up,
                 new Vector2(ua, 0f), new Vector2(ua, 0.1f), new Vector2(ub, 0.1f), new Vector2(ub, 0f));
@@ -251,7 +263,7 @@ internal sealed class RoadMeshes
         var width = (s.HalfWidth + BarrierWidth) * 2f;
         var wall = MeshBuilder.Box(new Vector3(width, BarrierHeight * 1.4f, BarrierWidth * 2f));
         var place = Matrix4x4.CreateFromQuaternion(s.Rotation) * Matrix4x4.CreateTranslation(s.Position + (s.Up * (BarrierHeight * 0.7f)) - (s.Forward * BarrierWidth));
-        Barriers.Add(wall, place);
+        Barriers.Section(_section).Add(wall, place);
         Collision.Add(wall, place);
     }
 
@@ -280,7 +292,7 @@ internal sealed class RoadMeshes
         var t1 = new Vector2(l1 / 6f, v0 / 6f);
         var t2 = new Vector2(l1 / 6f, v1 / 6f);
         var t3 = new Vector2(l0 / 6f, v1 / 6f);
-        foreach (var mesh in new[] { Slab, Collision })
+        foreach (var mesh in new[] { Slab.Section(_section), Collision })
         {
             if (forward)
             {
@@ -306,7 +318,7 @@ internal sealed class RoadMeshes
             }
 
             var cylinder = MeshBuilder.Cylinder(0.8f, height, 10);
-            Pillars.Add(cylinder, Matrix4x4.CreateTranslation(top.X, bottom + (height / 2f), top.Z));
+            Pillars.Section(_section).Add(cylinder, Matrix4x4.CreateTranslation(top.X, bottom + (height / 2f), top.Z));
         }
     }
 }
