@@ -347,6 +347,13 @@ public sealed class PhysicsBody
         }
 
         var j = impulse.ToJ();
+        if (InActiveStep)
+        {
+            ref var data = ref Native.Data;
+            data.Velocity += JVector.Multiply(j, data.InverseMassVector);
+            return;
+        }
+
         Native.ApplyImpulse(j, true);
     }
 
@@ -360,8 +367,25 @@ public sealed class PhysicsBody
 
         var j = impulse.ToJ();
         var p = worldPoint.ToJ();
+        if (InActiveStep)
+        {
+            ref var data = ref Native.Data;
+            data.Velocity += JVector.Multiply(j, data.InverseMassVector);
+            if (!_freezeRotation)
+            {
+                data.AngularVelocity += JVector.Transform((p - data.Position) % j, data.InverseInertiaWorld);
+            }
+
+            return;
+        }
+
         Native.ApplyImpulse(j, p, true);
     }
+
+    // Inside a step the library refits every moving body's swept bounds once the solver is done. Its own impulse
+    // call refits the fast body's tree entry at once, on every impulse; the wheels give several per substep, and
+    // that refitting cost a tenth of a frame. An awake body mid-step takes the impulse straight into its velocity.
+    private bool InActiveStep => World.IsStepping && Native.IsActive;
 
     /// <summary>Adds to the angular velocity directly through the inverse inertia (an angular impulse).</summary>
     public void AddAngularImpulse(Vector3 angularImpulse)

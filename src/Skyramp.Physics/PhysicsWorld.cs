@@ -45,8 +45,12 @@ public sealed class PhysicsWorld : IDisposable
         };
         _world.PreSubStep += OnPreSubStep;
         _world.DynamicTree.Filter = PairFilter;
+        PairTableStartSlots = PairTable.Shrink(_world.DynamicTree, PairTable.StartSlots);
         _rayPre = RayPreFilter;
     }
+
+    /// <summary>Slots of the broad phase's pair table when the world was made (0 if it kept the library's own size).</summary>
+    public int PairTableStartSlots { get; }
 
     /// <summary>The library's world, for benchmarks and diagnostics.</summary>
     public World Native => _world;

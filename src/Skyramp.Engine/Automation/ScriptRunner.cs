@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Skyramp.Engine.Diagnostics;
 
@@ -20,6 +21,7 @@ public sealed class ScriptRunner : IDisposable
     private bool _begun;
     private bool _attached;
     private double _startGameTime;
+    private long _startTimestamp;
 
     public ScriptRunner(GameHost host, Script script, IInputInjector? input = null, MemoryLogSink? logLines = null, string? workingFolder = null)
     {
@@ -59,6 +61,7 @@ public sealed class ScriptRunner : IDisposable
 
         Status = ScriptStatus.Running;
         _startGameTime = _host.Time.TimeSinceStartAsDouble;
+        _startTimestamp = Stopwatch.GetTimestamp();
         _context.Info($"running {Script.SourceName} ({Script.Lines.Count} lines)");
         _host.FrameEnded += Tick;
         _attached = true;
@@ -109,8 +112,12 @@ public sealed class ScriptRunner : IDisposable
             _begun = false;
         }
 
-        var seconds = (_host.Time.TimeSinceStartAsDouble - _startGameTime).ToString("0.##", CultureInfo.InvariantCulture);
-        _context.Info($"passed {Script.SourceName}: {Script.Lines.Count} lines in {_context.Frame} frames, {seconds} s of game time");
+        // Wall time too: headless, game time over wall time is how fast the game simulates.
+        var game = _host.Time.TimeSinceStartAsDouble - _startGameTime;
+        var wall = Stopwatch.GetElapsedTime(_startTimestamp).TotalSeconds;
+        var speed = wall > 0 ? (game / wall).ToString("0.#", CultureInfo.InvariantCulture) + "x" : "-";
+        _context.Info($"passed {Script.SourceName}: {Script.Lines.Count} lines in {_context.Frame} frames, "
+            + $"{game.ToString("0.##", CultureInfo.InvariantCulture)} s of game time in {wall.ToString("0.##", CultureInfo.InvariantCulture)} s of wall time ({speed} real time)");
         Finish(ScriptStatus.Passed);
     }
 
