@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IDisposable
 
     public PhysicsWorld(int substeps = 2)
     {
+        PhysicsWarmup.Wait();
         _world = new World
         {
             SubstepCount = Math.Max(1, substeps),

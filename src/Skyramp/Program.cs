@@ -40,6 +40,8 @@ public static class Program
             }
         }
 
+        // Compiles the physics contact code on a worker while the game boots, not at the first bump of a run.
+        Skyramp.Physics.PhysicsWarmup.Start();
         ProgramServices? services = null;
         try
         {

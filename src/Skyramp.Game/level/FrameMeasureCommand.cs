@@ -7,7 +7,8 @@ namespace Skyramp.Game.Level;
 /// <summary>
 /// The script command "measure-frames N": measures the next N frames as they are played (so the game can be driven by
 /// the script meanwhile, e.g. with the autopilot): the wall time from one frame's end to the next, as frame-time
-/// p50/p95/p99 and frames per second, and the managed bytes this thread allocated per frame. One log line at the end.
+/// p50/p95/p99 and frames per second, the managed bytes this thread allocated per frame and the garbage collections.
+/// One log line at the end.
 /// Frame pacing is whatever the run uses (uncapped when the game's target frame rate is 0).
 /// </summary>
 public static class FrameMeasureCommand
@@ -33,6 +34,9 @@ public static class FrameMeasureCommand
         private long _last;
         private long _start;
         private long _allocated;
+        private int _gen0;
+        private int _gen1;
+        private int _gen2;
         private int _targetBefore;
 
         public override StepResult Begin(ScriptContext context)
@@ -45,6 +49,9 @@ public static class FrameMeasureCommand
             }
 
             _allocated = GC.GetAllocatedBytesForCurrentThread();
+            _gen0 = GC.CollectionCount(0);
+            _gen1 = GC.CollectionCount(1);
+            _gen2 = GC.CollectionCount(2);
             _start = _last = Stopwatch.GetTimestamp();
             return StepResult.Running;
         }
@@ -74,14 +81,17 @@ public static class FrameMeasureCommand
             Array.Sort(_times);
             context.Info(string.Format(
                 CultureInfo.InvariantCulture,
-                "measured {0} frames: frame time ms p50 {1:0.00} p95 {2:0.00} p99 {3:0.00} max {4:0.00}; {5:0.0} frames per second; {6} managed bytes allocated per frame",
+                "measured {0} frames: frame time ms p50 {1:0.00} p95 {2:0.00} p99 {3:0.00} max {4:0.00}; {5:0.0} frames per second; {6} managed bytes allocated per frame; collections gen0 {7} gen1 {8} gen2 {9}",
                 _count,
                 Percentile(50),
                 Percentile(95),
                 Percentile(99),
                 _times[^1],
                 _count / seconds,
-                bytes / _count));
+                bytes / _count,
+                GC.CollectionCount(0) - _gen0,
+                GC.CollectionCount(1) - _gen1,
+                GC.CollectionCount(2) - _gen2));
             return StepResult.Done;
         }
 

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Skyramp.Physics;
+
+/// <summary>
+/// The first time a body really touches the course, the runtime compiles the library's contact code: its manifold
+/// builder, penetration solver, triangle-edge filter and contact solver, some 90 ms in one frame, mid-run. The game
+/// starts this warm-up as it boots: a throwaway world on a worker thread where a hull and a box hit a course mesh
+/// and a wall, so that code is compiled during the splash screen. Worlds made while it runs wait for it, so every
+/// game world is built after it and numbers its bodies the same way on every launch.
+/// </summary>
+public static class PhysicsWarmup
+{
+    private static readonly object Gate = new();
+    private static Thread? s_thread;
+
+    [ThreadStatic]
+    private static bool t_warming;
+
+    /// <summary>Starts the warm-up once per process (later calls do nothing).</summary>
+    public static void Start()
+    {
+        lock (Gate)
+        {
+            if (s_thread is not null)
+            {
+                return;
+            }
+
+            s_thread = new Thread(() => Run()) { IsBackground = true, Name = "physics warm-up", Priority = ThreadPriority.BelowNormal };
+            s_thread.Start();
+        }
+    }
+
+    /// <summary>Blocks until a started warm-up has finished; returns at once if none was started.</summary>
+    public static void Wait()
+    {
+        if (t_warming)
+        {
+            return;
+        }
+
+        Thread? thread;
+        lock (Gate)
+        {
+            thread = s_thread;
+        }
+
+        thread?.Join();
+    }
+
+    /// <summary>
+    /// The warm-up itself, on the calling thread: a second of a hull sliding into a wall and a box landing on the mesh.
+    /// True when both really made contact (the wall stopped the hull, the box rests on the mesh), i.e. the contact code ran.
+    /// </summary>
+    public static bool Run()
+    {
+        t_warming = true;
+        try
+        {
+            using var world = new PhysicsWorld();
+            var floor = world.CreateBody(BodyMotion.Static);
+            Vector3[] v = { new(-40f, 0f, -40f), new(40f, 0f, -40f), new(40f, 0f, 40f), new(-40f, 0f, 40f), new(-40f, 2f, -60f), new(40f, 2f, -60f) };
+            int[] tris = { 0, 2, 1, 0, 3, 2, 4, 0, 1, 4, 1, 5 };
+            floor.AddTriangleMesh(v, tris);
+            var wall = world.CreateBody(BodyMotion.Static);
+            wall.AddBox(new Vector3(20f, 4f, 1f), Vector3.Zero, Quaternion.Identity);
+            wall.Position = new Vector3(0f, 2f, -20f);
+
+            var hull = world.CreateBody(BodyMotion.Dynamic);
+            Vector3[] points =
+            {
+                new(-0.9f, 0f, -2f), new(0.9f, 0f, -2f), new(-0.9f, 0f, 2f), new(0.9f, 0f, 2f),
+                new(-0.7f, 1f, -1f), new(0.7f, 1f, -1f), new(-0.7f, 1f, 1.2f), new(0.7f, 1f, 1.2f),
+            };
+            hull.AddConvexHull(points);
+            hull.Mass = 1200f;
+            hull.ContinuousCollision = true;
+            hull.Position = new Vector3(0f, 0.6f, 10f);
+            hull.Velocity = new Vector3(1f, -2f, -40f);
+
+            var box = world.CreateBody(BodyMotion.Dynamic);
+            box.AddBox(Vector3.One, Vector3.Zero, Quaternion.Identity);
+            box.Position = new Vector3(5f, 3f, 0f);
+            box.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.4f, 0.2f);
+
+            for (var i = 0; i < 60; i++)
+            {
+                world.Step(PhysicsWorld.DefaultFixedDeltaTime);
+                world.Raycast(hull.Position + Vector3.UnitY, -Vector3.UnitY, 5f, out _, hull);
+            }
+
+            return hull.Position.Z > -20f && hull.Velocity.Z > -5f && MathF.Abs(box.Position.Y - 0.5f) < 0.2f;
+        }
+        finally
+        {
+            t_warming = false;
+        }
+    }
+}
