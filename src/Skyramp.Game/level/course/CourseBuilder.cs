@@ -92,11 +92,19 @@ public static partial class CourseBuilder
         return go;
     }
 
+    /// <summary>Where the car stands at the start of a course: its position and rotation.</summary>
+    public static (Vector3 Position, Quaternion Rotation) StartPose(CourseLayout layout)
+    {
+        var s = layout.SampleAt(CourseLayout.StartDistance);
+        return (s.Position + (s.Up * CourseLayout.CarClearance), Frames.Rotation(s.Forward, Vector3.UnitY));
+    }
+
     private static Transform BuildStart(GameHost host, GameObject root, CourseLayout layout, out GameObject cam1, out GameObject cam2)
     {
         var s = layout.SampleAt(CourseLayout.StartDistance);
         var start = host.CreateObject("StartPoint", root);
-        start.Transform.SetPositionAndRotation(s.Position + (s.Up * CourseLayout.CarClearance), Frames.Rotation(s.Forward, Vector3.UnitY));
+        var (position, rotation) = StartPose(layout);
+        start.Transform.SetPositionAndRotation(position, rotation);
 
         // The opening leg sweeps from high over the course ahead back down behind the car.
         var ahead = layout.SampleAt(90f);

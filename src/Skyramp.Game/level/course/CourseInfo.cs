@@ -22,15 +22,6 @@ public sealed class CourseInfo : Behaviour
             return;
         }
 
-        var rs = GameObject.Scene.RenderSettings;
-        rs.SkyTop = p.SkyTop;
-        rs.SkyHorizon = p.SkyHorizon;
-        rs.SkyBottom = p.SkyBottom;
-        rs.Sky = true;
-        rs.Fog = true;
-        rs.FogColor = p.Fog;
-        rs.FogStart = 160f;
-        rs.FogEnd = 1100f;
-        rs.AmbientColor = p.Ambient;
+        p.ApplyTo(GameObject.Scene.RenderSettings, 160f, 1100f);
     }
 }
