@@ -24,16 +24,9 @@ public static class LevelScene
     {
         Count = courses.Count,
         Build = FromLibrary(courses),
-        Placeholder = (host, parent, index) =>
-        {
-            if (courses.Load(index, host.Log) is not { } definition)
-            {
-                return null;
-            }
-
-            var (position, rotation) = CourseBuilder.StartPose(CourseLayout.Compute(definition));
-            return LevelContent.Empty(host, parent, definition.Name, position, rotation, definition.ParSeconds);
-        },
+        Placeholder = (host, parent, index) => courses.Summary(index, host.Log) is { } s
+            ? LevelContent.Empty(host, parent, s.Name, s.StartPosition, s.StartRotation, s.ParSeconds)
+            : null,
     };
 
     /// <summary>The courses of a library, built by the course builder; a course that cannot be read at all is left out with its log line.</summary>

@@ -55,11 +55,10 @@ public static class ParkingGenerator
 
     public static string NameOf(int level) => "Car Park " + (level + 1).ToString(CultureInfo.InvariantCulture);
 
-    public static ParkingLayout Generate(int level)
-    {
-        level = Math.Clamp(level, 0, Levels - 1);
-        return new Plan(level).Build();
-    }
+    private static readonly Lazy<ParkingLayout>[] Layouts = Enumerable.Range(0, Levels).Select(i => new Lazy<ParkingLayout>(() => new Plan(i).Build())).ToArray();
+
+    /// <summary>The layout of car park <paramref name="level"/> (clamped to 0..29), laid out once and shared: layouts are not changed after.</summary>
+    public static ParkingLayout Generate(int level) => Layouts[Math.Clamp(level, 0, Levels - 1)].Value;
 
     /// <summary>One lot being laid out.</summary>
     private sealed class Plan
