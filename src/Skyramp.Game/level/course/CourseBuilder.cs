@@ -22,8 +22,8 @@ public static partial class CourseBuilder
         var textures = CourseTextures.Of(host);
 
         var root = host.CreateObject(course.Name, parent);
+        root.AddComponent<SceneLook>().Palette = palette;
         var info = root.AddComponent<CourseInfo>();
-        info.Palette = palette;
 
         var sun = host.CreateObject("Sun", root);
         sun.Transform.EulerAngles = new Vector3(palette.SunPitch, palette.SunHeading, 0f);
@@ -71,7 +71,7 @@ public static partial class CourseBuilder
         return built;
     }
 
-    private static GameObject AddMesh(GameHost host, GameObject parent, string name, Mesh mesh, Material material, bool shadows = true)
+    internal static GameObject AddMesh(GameHost host, GameObject parent, string name, Mesh mesh, Material material, bool shadows = true)
     {
         var go = host.CreateObject(name, parent);
         var r = go.AddComponent<MeshRenderer>();

@@ -32,8 +32,11 @@ public static class ParkingBuilder
         var palette = CoursePalette.For(CourseTheme.Sea);
         var textures = CourseTextures.Of(host);
         var root = host.CreateObject(layout.Name, parent);
+        var look = root.AddComponent<SceneLook>();
+        look.Palette = palette;
+        look.FogStart = 120f;
+        look.FogEnd = 700f;
         var info = root.AddComponent<ParkingInfo>();
-        info.Palette = palette;
 
         var sun = host.CreateObject("Sun", root);
         sun.Transform.EulerAngles = new Vector3(-48f, 30f, 0f);
@@ -59,16 +62,6 @@ public static class ParkingBuilder
     public static (Vector3 Position, Quaternion Rotation) StartPose(ParkingLayout layout) =>
         (layout.StartPosition + new Vector3(0f, CourseLayout.CarClearance, 0f), Frames.Heading(layout.StartHeading));
 
-    private static GameObject AddMesh(GameHost host, GameObject parent, string name, Mesh mesh, Material material, bool shadows = true)
-    {
-        var go = host.CreateObject(name, parent);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        r.CastShadows = shadows;
-        return go;
-    }
-
     private static Matrix4x4 Pose(Vector3 centre, float heading) =>
         Matrix4x4.CreateFromQuaternion(Frames.Heading(heading)) * Matrix4x4.CreateTranslation(centre);
 
@@ -78,11 +71,11 @@ public static class ParkingBuilder
         var size = layout.BoundsMax - layout.BoundsMin;
 
         var asphalt = new Material("LotAsphalt", new Color(0.66f, 0.67f, 0.7f)) { MainTexture = textures.OpenAsphalt, Gloss = 0.15f };
-        var lot = AddMesh(host, root, "Asphalt", MeshBuilder.Plane(size.X + 1f, size.Z + 1f, 8, 0.25f), asphalt, shadows: false);
+        var lot = CourseBuilder.AddMesh(host, root, "Asphalt", MeshBuilder.Plane(size.X + 1f, size.Z + 1f, 8, 0.25f), asphalt, shadows: false);
         lot.Transform.Position = new Vector3(centre.X, 0f, centre.Z);
 
         var grass = new Material("Verge", new Color(0.36f, 0.58f, 0.3f)) { MainTexture = textures.Ground, TextureScaleU = 60f, TextureScaleV = 60f, Gloss = 0.02f };
-        var verge = AddMesh(host, root, "Verge", MeshBuilder.Plane(900f, 900f, 12), grass, shadows: false);
+        var verge = CourseBuilder.AddMesh(host, root, "Verge", MeshBuilder.Plane(900f, 900f, 12), grass, shadows: false);
         verge.Transform.Position = new Vector3(centre.X, -0.03f, centre.Z);
 
         // One slab under everything, so a car that gets over a wall still has ground under it.
@@ -117,7 +110,7 @@ public static class ParkingBuilder
         }
 
         var paint = new Material("LinePaint", Color.White) { Gloss = 0.3f, Emission = new Color(0.12f, 0.12f, 0.12f) };
-        AddMesh(host, root, "Lines", m.Build("Lines"), paint, shadows: false);
+        CourseBuilder.AddMesh(host, root, "Lines", m.Build("Lines"), paint, shadows: false);
     }
 
     private static void BayLines(CourseMesh m, ParkingSpace s, float width, bool back)
@@ -176,10 +169,10 @@ public static class ParkingBuilder
         {
             var size = deck.Max - deck.Min;
             var centre = (deck.Min + deck.Max) / 2f;
-            var block = AddMesh(host, root, "Deck", MeshBuilder.Box(size), concrete);
+            var block = CourseBuilder.AddMesh(host, root, "Deck", MeshBuilder.Box(size), concrete);
             block.Transform.Position = centre;
             block.AddComponent<BoxCollider>().Size = size;
-            var surface = AddMesh(host, block, "DeckTop", MeshBuilder.Plane(size.X - 0.02f, size.Z - 0.02f, 4), top, shadows: false);
+            var surface = CourseBuilder.AddMesh(host, block, "DeckTop", MeshBuilder.Plane(size.X - 0.02f, size.Z - 0.02f, 4), top, shadows: false);
             surface.Transform.LocalPosition = new Vector3(0f, (size.Y / 2f) + 0.004f, 0f);
         }
 
@@ -195,7 +188,7 @@ public static class ParkingBuilder
             }
 
             var rotation = Frames.Rotation(Vector3.Normalize(rise), up);
-            var go = AddMesh(host, root, "Ramp", MeshBuilder.Box(new Vector3(ramp.Width, thickness, length)), top);
+            var go = CourseBuilder.AddMesh(host, root, "Ramp", MeshBuilder.Box(new Vector3(ramp.Width, thickness, length)), top);
             go.Transform.SetPositionAndRotation(((ramp.Bottom + ramp.Top) / 2f) - (up * (thickness / 2f)), rotation);
             go.AddComponent<BoxCollider>().Size = new Vector3(ramp.Width, thickness, length);
         }
@@ -247,7 +240,7 @@ public static class ParkingBuilder
                     }
 
                     var def = CarCatalog.MenuCars[o.Design];
-                    var car = AddMesh(host, holder, "ParkedCar " + n, mesh, carMaterial);
+                    var car = CourseBuilder.AddMesh(host, holder, "ParkedCar " + n, mesh, carMaterial);
                     var floor = o.Center.Y - (o.Size.Y / 2f);
                     car.Transform.SetPositionAndRotation(new Vector3(o.Center.X, floor + def.Handling.RideHeight, o.Center.Z), Frames.Heading(o.Heading));
                     break;
@@ -256,7 +249,7 @@ public static class ParkingBuilder
             hazards.Add(Solid(host, holder, o, n));
         }
 
-        var concrete = new Material("Barrier", new Color(0.82f, 0.82f, 0.8f)) { MainTexture = textures.Concrete, Gloss = 0.1f };
+        var concrete = new Material("Barrier", new Color(0.68f, 0.68f, 0.67f)) { MainTexture = textures.Concrete, Gloss = 0.1f };
         var stripes = new Material("BarrierCap", Color.White) { MainTexture = textures.Barrier(new Color32(250, 200, 30), new Color32(34, 34, 38)), TextureScaleU = 12f, Gloss = 0.2f };
         var post = new Material("Pillar", new Color(0.7f, 0.72f, 0.74f)) { MainTexture = textures.Concrete, Gloss = 0.3f };
         var footing = new Material("PillarFooting", Color.White) { MainTexture = textures.RampStripes, Gloss = 0.2f };
@@ -274,7 +267,7 @@ public static class ParkingBuilder
     {
         if (!m.IsEmpty)
         {
-            AddMesh(host, parent, name, m.Build(name), material);
+            CourseBuilder.AddMesh(host, parent, name, m.Build(name), material);
         }
     }
 
@@ -332,14 +325,14 @@ public static class ParkingBuilder
         var local = new ParkingSpace(Vector3.Zero, 0f, space.Width, space.Depth);
         BayLines(m, local, 0.24f, back: true);
         Strip(m, new Vector3(-space.Width / 2f, PaintHeight, -space.Depth / 2f), new Vector3(space.Width / 2f, PaintHeight, -space.Depth / 2f), new Vector3(0f, 0f, 0.12f));
-        AddMesh(host, go, "Outline", m.Build("BayOutline"), outline, shadows: false);
+        CourseBuilder.AddMesh(host, go, "Outline", m.Build("BayOutline"), outline, shadows: false);
 
         var fill = new Material("BayFill", new Color(1f, 0.85f, 0.2f, 0.22f)) { Transparent = true, Unlit = true };
-        var tint = AddMesh(host, go, "Fill", MeshBuilder.Plane(space.Width - 0.3f, space.Depth - 0.3f), fill, shadows: false);
+        var tint = CourseBuilder.AddMesh(host, go, "Fill", MeshBuilder.Plane(space.Width - 0.3f, space.Depth - 0.3f), fill, shadows: false);
         tint.Transform.LocalPosition = new Vector3(0f, PaintHeight * 0.5f, 0f);
 
         // A marker hanging over the bay, seen from anywhere in the lot.
-        var marker = AddMesh(host, go, "Marker", PropMeshes.Cone(0.7f, 1.4f, 4), outline, shadows: false);
+        var marker = CourseBuilder.AddMesh(host, go, "Marker", PropMeshes.Cone(0.7f, 1.4f, 4), outline, shadows: false);
         marker.Transform.LocalPosition = new Vector3(0f, 4.6f, 0f);
         marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         marker.AddComponent<RotateMe>().ySpeed = 2f;
@@ -403,7 +396,7 @@ public static class ParkingBuilder
         }
 
         var facade = new Material("Buildings", Color.White) { MainTexture = textures.Facade, Gloss = 0.15f };
-        AddMesh(host, root, "Town", m.Build("Town"), facade);
+        CourseBuilder.AddMesh(host, root, "Town", m.Build("Town"), facade);
     }
 
     /// <summary>A building standing on <paramref name="foot"/>: four faces textured a storey and a window bay per 3 m, and a plain roof.</summary>

@@ -11,7 +11,7 @@ namespace Skyramp.Game.Level.Parking;
 /// respawn it finds the route again. While the car is held (the intro) or has lost control it does nothing.
 /// Disabling it hands the car back to the player.
 /// </summary>
-public sealed class ParkingPilot : Behaviour
+public sealed class ParkingPilot : PilotBehaviour
 {
     private const float StopTolerance = 0.12f;
     private const float ApproachBraking = 0.9f;
@@ -23,28 +23,18 @@ public sealed class ParkingPilot : Behaviour
     /// <summary>The route point the car is at; -1 before it has found the route.</summary>
     public int RouteIndex => _index;
 
-    /// <summary>The controls sent on the last frame.</summary>
-    public VehicleControls LastControls { get; private set; }
-
-    protected override void OnDisable()
-    {
-        VehicleInput.Of(Host).Override = null;
-        _index = -1;
-    }
+    protected override void OnHandedBack() => _index = -1;
 
     protected override void Update()
     {
-        var input = VehicleInput.Of(Host);
-        var car = VehicleRegistry.Of(Host).ActivePlayerVehicle;
         if (_parking is null || _parking.Root.IsDestroyed || !_parking.Root.ActiveInHierarchy)
         {
             _parking = ParkingInfo.Active(Host);
             _index = -1;
         }
 
-        if (car is null || _parking is null || car.Simulation is not { } sim || car.Rigidbody is not { } rb || rb.IsKinematic)
+        if (!TryGetCar(_parking is not null, out var car, out var sim, out var rb) || _parking is null)
         {
-            Send(input, VehicleControls.None);
             return;
         }
 
@@ -66,7 +56,7 @@ public sealed class ParkingPilot : Behaviour
         if (nearEnd && remaining < StopTolerance)
         {
             // There: brakes and handbrake held, so the car neither rolls nor backs out.
-            Send(input, new VehicleControls(0f, 1f, 0f, 1f));
+            Send(new VehicleControls(0f, 1f, 0f, 1f));
             return;
         }
 
@@ -101,7 +91,7 @@ public sealed class ParkingPilot : Behaviour
         }
 
         // Brake alone at a standstill would engage reverse: with the handbrake it only holds.
-        Send(input, new VehicleControls(throttle, brake, steer, brake > 0f && speed < 0.5f ? 1f : 0f));
+        Send(new VehicleControls(throttle, brake, steer, brake > 0f && speed < 0.5f ? 1f : 0f));
     }
 
     private Vector3 Ahead(ParkingRoute route, Vector3 from, float lookAhead)
@@ -114,11 +104,5 @@ public sealed class ParkingPilot : Behaviour
         }
 
         return route.End + (route.EndDirection * ((i + steps - (route.Count - 1)) * ParkingRoute.Spacing));
-    }
-
-    private void Send(VehicleInput input, VehicleControls controls)
-    {
-        LastControls = controls;
-        input.Override = controls;
     }
 }
