@@ -263,8 +263,11 @@ public static class ParkingGenerator
             for (var j = 0; j < count; j++)
             {
                 var o = (j - ((count - 1) / 2f)) * _bayWidth;
+                // From the third car park on, the marked bay is off the aisle's centre line (a lane change to line up),
+                // unless the aisle is too narrow for any bay but the middle one.
                 var centred = MathF.Abs(o) < 0.01f;
-                if (MathF.Abs(o) <= maxShift && (_level < 2 || !centred || count % 2 == 1 && maxShift < _bayWidth / 2f))
+                var onlyMiddleFits = count % 2 == 1 && maxShift < _bayWidth;
+                if (MathF.Abs(o) <= maxShift && (_level < 2 || !centred || onlyMiddleFits))
                 {
                     candidates.Add(j);
                 }
