@@ -10,13 +10,14 @@ namespace Skyramp.Game;
 /// <summary>What the program needs from the game: the build list, the components kept across scenes, store policy.</summary>
 public static class GameSetup
 {
-    /// <summary>Indices 0 to 2 are the game's scenes; named development scenes follow.</summary>
+    /// <summary>Indices 0 to 3 are the game's scenes (3 is the level scene with the car parks); named development scenes follow.</summary>
     public static BuildList CreateBuildList()
     {
         var list = new BuildList()
             .Add(SceneTable.StartName, StartScene.Build)
             .Add(SceneTable.MainMenuName, MenuScene.Build)
             .Add(SceneTable.LevelName, LevelScene.Build)
+            .Add(SceneTable.ParkingName, ParkingScene.Build)
             .Add("gallery", GalleryScene.Build)
             .Add("testtrack", Skyramp.Vehicles.TestTrackScene.Build);
         return list;

@@ -8,11 +8,11 @@ public static class ProceduralTextures
 {
     public static Texture2D Grass(int size = 256, int seed = 11) => Noise("Grass", size, seed, new Color32(74, 128, 58), new Color32(104, 156, 72), 0.55f);
 
-    public static Texture2D Asphalt(int size = 256, int seed = 23)
+    /// <param name="centreLine">A dashed centre line along V, so a road strip reads as a road (not for open asphalt).</param>
+    public static Texture2D Asphalt(int size = 256, int seed = 23, bool centreLine = true)
     {
         var t = Noise("Asphalt", size, seed, new Color32(58, 60, 66), new Color32(84, 86, 92), 0.8f);
-        // Dashed centre line along V so a road strip reads as a road.
-        for (var y = 0; y < size; y++)
+        for (var y = 0; centreLine && y < size; y++)
         {
             if (y % 64 >= 36)
             {

@@ -6,7 +6,11 @@ public static class SceneTable
     public const int Start = 0;
     public const int MainMenu = 1;
     public const int Level = 2;
+
+    /// <summary>The level scene set up with a car park of the level selection's second family.</summary>
+    public const int Parking = 3;
     public const string StartName = "Start";
     public const string MainMenuName = "Main Menu";
     public const string LevelName = "Level";
+    public const string ParkingName = "Parking";
 }

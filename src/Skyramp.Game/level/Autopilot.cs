@@ -12,7 +12,7 @@ namespace Skyramp.Game.Level;
 /// finds the line again after a respawn and backs out when it is stuck or facing the wrong way. While the car is
 /// held (the intro) or has lost control it does nothing. Disabling it hands the car back to the player.
 /// </summary>
-public sealed class Autopilot : Behaviour
+public sealed class Autopilot : PilotBehaviour
 {
     private const float SteerGain = 2.4f;
     private const float StuckSpeed = 0.8f;
@@ -29,28 +29,18 @@ public sealed class Autopilot : Behaviour
     /// <summary>The racing-line point the car is at (for tools and tests); -1 before it has found the line.</summary>
     public int LineIndex => _index;
 
-    /// <summary>The controls sent on the last frame.</summary>
-    public VehicleControls LastControls { get; private set; }
-
-    protected override void OnDisable()
-    {
-        VehicleInput.Of(Host).Override = null;
-        _index = -1;
-    }
+    protected override void OnHandedBack() => _index = -1;
 
     protected override void Update()
     {
-        var input = VehicleInput.Of(Host);
-        var car = VehicleRegistry.Of(Host).ActivePlayerVehicle;
         if (_course is null || _course.Root.IsDestroyed || !_course.Root.ActiveInHierarchy)
         {
             _course = CourseInfo.Active(Host);
             _index = -1;
         }
 
-        if (car is null || _course is null || car.Simulation is not { } sim || car.Rigidbody is not { } rb || rb.IsKinematic)
+        if (!TryGetCar(_course is not null, out _, out var sim, out var rb) || _course is null)
         {
-            Send(input, VehicleControls.None);
             _stuck = 0f;
             return;
         }
@@ -76,7 +66,7 @@ public sealed class Autopilot : Behaviour
         if (sim.GroundedWheels == 0)
         {
             // In the air the wheel does nothing useful; keep the wheels turning for the landing.
-            Send(input, new VehicleControls(0.3f, 0f, 0f));
+            Send(new VehicleControls(0.3f, 0f, 0f));
             _stuck = 0f;
             return;
         }
@@ -90,7 +80,7 @@ public sealed class Autopilot : Behaviour
         if (_reversing > 0f)
         {
             _reversing -= dt;
-            Send(input, new VehicleControls(0f, 1f, _reverseSteer));
+            Send(new VehicleControls(0f, 1f, _reverseSteer));
             if (MathF.Abs(angle) < 0.6f && _reversing < ReverseSeconds * 0.5f)
             {
                 _reversing = 0f;
@@ -107,7 +97,7 @@ public sealed class Autopilot : Behaviour
             _reversing = ReverseSeconds;
             _reverseSteer = -MathF.Sign(angle == 0f ? 1f : angle);
             _stuck = 0f;
-            Send(input, new VehicleControls(0f, 1f, _reverseSteer));
+            Send(new VehicleControls(0f, 1f, _reverseSteer));
             return;
         }
 
@@ -127,12 +117,6 @@ public sealed class Autopilot : Behaviour
             brake = 0f;
         }
 
-        Send(input, new VehicleControls(throttle, brake, steer));
-    }
-
-    private void Send(VehicleInput input, VehicleControls controls)
-    {
-        LastControls = controls;
-        input.Override = controls;
+        Send(new VehicleControls(throttle, brake, steer));
     }
 }

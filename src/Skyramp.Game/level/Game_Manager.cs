@@ -9,7 +9,8 @@ namespace Skyramp.Game.Level;
 /// <summary>
 /// Sets up one run of the level scene when it is created (before any first frame of the scene): time scale 1, 60 fps,
 /// every car and course off, then course "Level" and car "SelectedCar" on, the car on that course's start point with
-/// the chase camera on it, and the start point as the first respawn point. During the run it keeps the respawn point
+/// the chase camera on it, and the start point as the first respawn point. (The parking scene sets
+/// <see cref="LevelKey"/> to "MyLevel": the same set-up picks its car park.) During the run it keeps the respawn point
 /// and serves pause, resume, replay, next level and home; each of the last three sets the time scale to 1, hides the
 /// banner and shows the loading overlay before it loads. Published in <see cref="instance"/> for the player car.
 /// A stored index without an entry in the lists is clamped to them, with one log line.
@@ -24,6 +25,9 @@ public sealed class Game_Manager : Behaviour
     // One slot per thread: each game (and each parallel test) runs on its own thread.
     [ThreadStatic]
     private static Game_Manager? s_instance;
+
+    /// <summary>The stored key that picks the level: "Level" for the courses, "MyLevel" in the parking scene.</summary>
+    public string LevelKey = PrefKeys.Level;
 
     public Transform[] StartPositions = Array.Empty<Transform>();
     public GameObject[] Levels = Array.Empty<GameObject>();
@@ -42,6 +46,9 @@ public sealed class Game_Manager : Behaviour
 
     /// <summary>The manager of the running level scene, or null outside one.</summary>
     public static Game_Manager? instance => s_instance is { IsDestroyed: false } m ? m : null;
+
+    /// <summary>This run is a car park of the level selection's second family.</summary>
+    public bool IsParking => LevelKey == PrefKeys.MyLevel;
 
     /// <summary>The car's controller on the chosen car (null before set-up).</summary>
     public CarController? PlayerController => PlayerCar?.GetComponent<CarController>();
@@ -127,7 +134,7 @@ public sealed class Game_Manager : Behaviour
             return;
         }
 
-        LevelNo = Clamped(PrefKeys.Level, levels);
+        LevelNo = Clamped(LevelKey, levels);
         PlayerCar = AllCars[Clamped(PrefKeys.SelectedCar, AllCars.Length)];
         PlayerCar.SetActive(true);
         if (vexo_Cam is not null)

@@ -7,4 +7,5 @@ namespace Skyramp.Game.Level;
 /// <param name="StartPoint">Position and orientation of the car at the start (<see cref="Game_Manager.StartPositions"/>).</param>
 /// <param name="Name">The course's name on the instruction panel.</param>
 /// <param name="ParSeconds">A good driver's time.</param>
-public sealed record LevelCourse(GameObject Root, Transform StartPoint, string Name, float ParSeconds);
+/// <param name="Note">The briefing's line under the name; null gives the par time.</param>
+public sealed record LevelCourse(GameObject Root, Transform StartPoint, string Name, float ParSeconds, string? Note = null);

@@ -28,7 +28,8 @@ public static class LevelScreenBuilder
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static LevelScreen Build(GameHost host, Game_Manager manager, playuiController ui, MissionBriefing briefing, string linkUrl)
+    /// <param name="next">What the complete panel's next button does: the run manager's next course unless given.</param>
+    public static LevelScreen Build(GameHost host, Game_Manager manager, playuiController ui, MissionBriefing briefing, string linkUrl, Action? next = null)
     {
         var canvas = UIFactory.Canvas(host, "LevelCanvas", 10).GameObject;
         var click = host.CreateObject(Button_Sound.ClickObjectName).AddComponent<AudioSource>();
@@ -45,7 +46,7 @@ public static class LevelScreenBuilder
         var completeText = Banner(host, canvas, "MissionCompleteText", "MISSION COMPLETE", Gold, LevelSounds.CompleteSting);
         var failText = Banner(host, canvas, "MissionFailText", "MISSION FAILED", Danger, LevelSounds.FailSting);
         var pause = BuildPause(host, canvas, manager, ui, linkUrl);
-        var (complete, part1, part2, reward) = BuildComplete(host, canvas, manager, ui);
+        var (complete, part1, part2, reward) = BuildComplete(host, canvas, manager, ui, next ?? manager.Next);
         var (fail, notEnough) = BuildFail(host, canvas, manager, ui);
         var instruction = BuildInstruction(host, canvas, ui, briefing);
 
@@ -197,7 +198,7 @@ public static class LevelScreenBuilder
         return dim;
     }
 
-    private static (GameObject Panel, GameObject Part1, GameObject Part2, Text Reward) BuildComplete(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui)
+    private static (GameObject Panel, GameObject Part1, GameObject Part2, Text Reward) BuildComplete(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui, Action nextLevel)
     {
         var dim = Dim(host, canvas, "MissionCompletePenal");
         var part1 = CardPanel(host, dim, "CompleteLvlPart1", "LEVEL COMPLETE", new Vector2(980f, 760f), Gold);
@@ -230,7 +231,7 @@ public static class LevelScreenBuilder
 
         var part2 = CardPanel(host, dim, "CompleteLvlPart2", "WELL DRIVEN!", new Vector2(900f, 640f), Gold);
         var next = WideButton(host, part2, "NextButton", "NEXT LEVEL", LevelIcons.Shared.Skip, Gold, new Vector2(0f, 110f));
-        next.OnClick.AddListener(manager.Next);
+        next.OnClick.AddListener(nextLevel);
         var replay = WideButton(host, part2, "ReplayButton", "REPLAY", Icons.Shared.Restart, Color.White, new Vector2(0f, -20f));
         replay.OnClick.AddListener(manager.Replay);
         var home = WideButton(host, part2, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(0f, -150f));

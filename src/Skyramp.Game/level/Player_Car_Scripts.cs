@@ -12,7 +12,8 @@ namespace Skyramp.Game.Level;
 /// On every drivable car of the level scene: turns the tagged trigger volumes the car enters into game events. Save
 /// points move the respawn point (once each), stunt ramps fly the car without gravity or rotation under the stunt
 /// camera until their finish volume, hazards respawn the car four times and fail the run on the fifth, coins chime and
-/// vanish, the finish completes the run: 1500 coins and, from the highest open level, the next one unlocked. Each
+/// vanish, the finish completes the run: 1500 coins and, from the highest open level, the next one unlocked (in a car
+/// park, the next car park of the level selection: "LevelP" + n + 1 = 3). Each
 /// outcome shows its banner for 3 s of game time, then its panel; the first panel of a run asks for one interstitial.
 /// </summary>
 public sealed class Player_Car_Scripts : Behaviour
@@ -70,6 +71,29 @@ public sealed class Player_Car_Scripts : Behaviour
     {
         EndRun(MissionCompleteText);
         var prefs = Host.Prefs;
+        if (Game_Manager.instance is { IsParking: true } parking)
+        {
+            // A car park opens the next one in the level selection; the course grid's progress and times are not its.
+            var next = parking.LevelNo + 1;
+            if (next < playuiController.SecondFamilyEnd)
+            {
+                prefs.SetInt(PrefKeys.LevelPBought(next), 3);
+            }
+        }
+        else
+        {
+            RecordCourseProgress(prefs);
+        }
+
+        prefs.SetInt(PrefKeys.TotalCoins, prefs.GetInt(PrefKeys.TotalCoins) + Reward);
+        yield return BannerWait;
+        MissionCompleteText?.SetActive(false);
+        MissionCompletePenal?.SetActive(true);
+        AskForInterstitialOnce();
+    }
+
+    private void RecordCourseProgress(Skyramp.Engine.Storage.IPrefsStore prefs)
+    {
         if (Menu.BestTimes.Record(prefs, prefs.GetInt(PrefKeys.Level), RunSeconds))
         {
             Host.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"New best time on level {prefs.GetInt(PrefKeys.Level)}: {RunSeconds:0.00} s"));
@@ -79,12 +103,6 @@ public sealed class Player_Car_Scripts : Behaviour
         {
             prefs.SetInt(PrefKeys.UnlockLevel, prefs.GetInt(PrefKeys.UnlockLevel) + 1);
         }
-
-        prefs.SetInt(PrefKeys.TotalCoins, prefs.GetInt(PrefKeys.TotalCoins) + Reward);
-        yield return BannerWait;
-        MissionCompleteText?.SetActive(false);
-        MissionCompletePenal?.SetActive(true);
-        AskForInterstitialOnce();
     }
 
     public IEnumerator MissionFail()

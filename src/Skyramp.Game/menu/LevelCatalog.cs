@@ -26,6 +26,6 @@ public static class LevelCatalog
     /// <summary>Whether the level scene has a course for level index <paramref name="level"/> (the game's course library).</summary>
     public static bool HasCourse(int level) => level >= 0 && level < CourseLibrary.Default.Count;
 
-    /// <summary>Whether parking layout <paramref name="level"/> of the level selection's second family exists (none in this build).</summary>
-    public static bool HasParkingLayout(int level) => false;
+    /// <summary>Whether parking layout <paramref name="level"/> of the level selection's second family exists (the parking scene's car parks).</summary>
+    public static bool HasParkingLayout(int level) => level >= 0 && level < Level.Parking.ParkingGenerator.Levels;
 }

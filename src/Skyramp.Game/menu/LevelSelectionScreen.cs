@@ -86,8 +86,8 @@ public static class LevelSelectionScreen
         video.SetActive(false);
         select.VideoNotAvailablePenal = video;
 
-        select.Loading = LoadingScreen(host, canvas, "Loading", "TIME TRIAL");
-        select.Loading2 = LoadingScreen(host, canvas, "Loading2", "PARKING");
+        select.Loading = LoadingScreen(host, canvas, "Loading", "TIME TRIAL", SceneTable.Level);
+        select.Loading2 = LoadingScreen(host, canvas, "Loading2", "PARKING", SceneTable.Parking);
     }
 
     private static GameObject Page(GameHost host, GameObject screen, string name)
@@ -246,7 +246,7 @@ public static class LevelSelectionScreen
         }
     }
 
-    private static GameObject LoadingScreen(GameHost host, GameObject canvas, string name, string family)
+    private static GameObject LoadingScreen(GameHost host, GameObject canvas, string name, string family, int scene)
     {
         var panel = UIFactory.Image(host, name, canvas, Night);
         panel.RectTransform.Stretch();
@@ -267,7 +267,7 @@ public static class LevelSelectionScreen
         var loader = pct.GameObject.AddComponent<LoadingProgress>();
         loader.PeakValue = 100f;
         loader.LoadingLine = bar;
-        loader.nextScene = SceneTable.Level;
+        loader.nextScene = scene;
         var back = panel.GameObject.AddComponent<BackHandler>();
         back.Priority = 20;
         panel.GameObject.SetActive(false);

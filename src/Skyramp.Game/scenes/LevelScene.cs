@@ -10,14 +10,24 @@ using Skyramp.Vehicles;
 namespace Skyramp.Game.Scenes;
 
 /// <summary>
-/// Build index 2, the level scene: the run manager first (its set-up runs before anything else wakes), every course
-/// of the course library and every car of the menus' car list, the chase, stunt and intro cameras, and the level
-/// screen, all bound as a scene designer would. The run manager then switches on the stored course and car.
+/// Build index 2, the level scene: the run manager first (its set-up runs before anything else wakes), the course
+/// that "Level" selects (the other level indices hold only their start point and name), every car of the menus' car
+/// list, the chase, stunt and intro cameras, and the level screen, all bound as a scene designer would. The run
+/// manager then switches on the stored course and car. The parking scene is this scene over the car parks.
 /// </summary>
 public static class LevelScene
 {
-    public static void Build(GameHost host, Scene scene) =>
-        Build(host, scene, CourseLibrary.Default.Count, FromLibrary(CourseLibrary.Default), AdsSetup.Settings(host).Links.LevelLink);
+    public static void Build(GameHost host, Scene scene) => Build(host, scene, Courses(CourseLibrary.Default), AdsSetup.Settings(host).Links.LevelLink);
+
+    /// <summary>The courses of a library: the selected one built by the course builder, the others as placeholders.</summary>
+    public static LevelContent Courses(CourseLibrary courses) => new()
+    {
+        Count = courses.Count,
+        Build = FromLibrary(courses),
+        Placeholder = (host, parent, index) => courses.Summary(index, host.Log) is { } s
+            ? LevelContent.Empty(host, parent, s.Name, s.StartPosition, s.StartRotation, s.ParSeconds)
+            : null,
+    };
 
     /// <summary>The courses of a library, built by the course builder; a course that cannot be read at all is left out with its log line.</summary>
     public static Func<GameHost, GameObject, int, LevelCourse?> FromLibrary(CourseLibrary courses) => (host, parent, index) =>
@@ -32,26 +42,44 @@ public static class LevelScene
         return new LevelCourse(built.Root, built.StartPoint, definition.Name, definition.ParSeconds);
     };
 
+    /// <summary>Every course made in full (tests with stand-in courses).</summary>
     /// <param name="courseCount">Level indices 0 to <paramref name="courseCount"/> - 1.</param>
     /// <param name="buildCourse">Builds the course of a level index under the given parent (while the scene is built).</param>
     /// <param name="levelLink">The address of the pause screen's link button.</param>
-    public static void Build(GameHost host, Scene scene, int courseCount, Func<GameHost, GameObject, int, LevelCourse?> buildCourse, string levelLink)
+    public static void Build(GameHost host, Scene scene, int courseCount, Func<GameHost, GameObject, int, LevelCourse?> buildCourse, string levelLink) =>
+        Build(host, scene, new LevelContent { Count = courseCount, Build = buildCourse }, levelLink);
+
+    /// <param name="content">The entries and which one the store selects.</param>
+    /// <param name="levelLink">The address of the pause screen's link button.</param>
+    public static void Build(GameHost host, Scene scene, LevelContent content, string levelLink)
     {
         var managerObject = host.CreateObject("GameManager");
         var manager = managerObject.AddComponent<Game_Manager>();
+        manager.LevelKey = content.LevelKey;
         var briefing = managerObject.AddComponent<MissionBriefing>();
         var ui = managerObject.AddComponent<playuiController>();
-        managerObject.AddComponent<Skyramp.Game.Level.Autopilot>().Enabled = false; // "autopilot on" for demos and tests
+
+        // "autopilot on" for demos and tests.
+        if (content.Parking)
+        {
+            managerObject.AddComponent<Skyramp.Game.Level.Parking.ParkingPilot>().Enabled = false;
+        }
+        else
+        {
+            managerObject.AddComponent<Skyramp.Game.Level.Autopilot>().Enabled = false;
+        }
 
         var levels = new List<GameObject>();
         var starts = new List<Transform>();
         var names = new List<string>();
         var notes = new List<string>();
         var levelsRoot = host.CreateObject("Levels");
-        for (var i = 0; i < courseCount; i++)
+        var selected = content.Selected(host);
+        for (var i = 0; i < content.Count; i++)
         {
             // Indices must stay dense: a level index is a position in these lists.
-            if (buildCourse(host, levelsRoot, i) is not { } course)
+            var make = content.Placeholder is { } placeholder && i != selected ? placeholder : content.Build;
+            if (make(host, levelsRoot, i) is not { } course)
             {
                 break;
             }
@@ -59,7 +87,7 @@ public static class LevelScene
             levels.Add(course.Root);
             starts.Add(course.StartPoint);
             names.Add(course.Name);
-            notes.Add(ParNote(course.ParSeconds));
+            notes.Add(course.Note ?? ParNote(course.ParSeconds));
         }
 
         var chaseObject = host.CreateObject("VehicleCamera");
@@ -77,7 +105,7 @@ public static class LevelScene
         stuntCamera.FieldOfView = 55f;
         stuntObject.AddComponent<StuntCameraRig>().Camera = stuntCamera;
 
-        var screen = LevelScreenBuilder.Build(host, manager, ui, briefing, levelLink);
+        var screen = LevelScreenBuilder.Build(host, manager, ui, briefing, levelLink, content.Parking ? ui.NextClickParking : null);
 
         var cars = new List<GameObject>();
         var carsRoot = host.CreateObject("Cars");

@@ -181,8 +181,8 @@ public class LevelSelectTests
         using var game = Challenges(allReady: false);
         var select = game.Select;
         Assert.All(select.LevelReady, Assert.True); // the build has every course of the family
-        Assert.All(select.ParkingReady, Assert.False); // and no parking layout yet: those tiles are shut
-        Assert.False(game.Any("Parking3").GetComponent<Button>()!.Interactable);
+        Assert.All(select.ParkingReady, Assert.True); // and every car park of the second
+        Assert.True(game.Any("Parking3").GetComponent<Button>()!.Interactable);
         select.LevelReady[7] = false;
         select.SelectLevel(7);
         Assert.False(game.Prefs.HasKey(PrefKeys.LevelBought(7)));

@@ -4,8 +4,9 @@ using Skyramp.Engine.Automation;
 namespace Skyramp.Game.Level.Courses;
 
 /// <summary>
-/// The script command "autopilot on|off". On enables the scene's <see cref="Autopilot"/>, adding one on an object of
-/// its own when the scene has none; off disables every autopilot, which hands the car back to the player.
+/// The script command "autopilot on|off". On enables the scene's <see cref="Autopilot"/> (in the parking scene, its
+/// <see cref="Parking.ParkingPilot"/>), adding one on an object of its own when the scene has none; off disables every
+/// autopilot of either kind, which hands the car back to the player.
 /// </summary>
 public static class AutopilotCommands
 {
@@ -37,6 +38,7 @@ public static class AutopilotCommands
         {
             var host = context.Host;
             var all = host.FindObjectsOfType<Autopilot>(includeInactive: true);
+            var parkers = host.FindObjectsOfType<Parking.ParkingPilot>(includeInactive: true);
             if (!_on)
             {
                 foreach (var a in all)
@@ -44,13 +46,27 @@ public static class AutopilotCommands
                     a.Enabled = false;
                 }
 
-                context.Info(all.Count == 0 ? "autopilot off (there was none)" : "autopilot off");
+                foreach (var p in parkers)
+                {
+                    p.Enabled = false;
+                }
+
+                context.Info(all.Count + parkers.Count == 0 ? "autopilot off (there was none)" : "autopilot off");
                 return StepResult.Done;
             }
 
             if (host.Scenes.Active is null)
             {
                 return StepResult.Fail("autopilot on: no scene is showing");
+            }
+
+            if (parkers.Count > 0 || Parking.ParkingInfo.Active(host) is not null)
+            {
+                var parker = parkers.Count > 0 ? parkers[0] : host.CreateObject("ParkingPilot").AddComponent<Parking.ParkingPilot>();
+                parker.GameObject.SetActive(true);
+                parker.Enabled = true;
+                context.Info("autopilot on (parking)");
+                return StepResult.Done;
             }
 
             var pilot = all.Count > 0 ? all[0] : host.CreateObject("Autopilot").AddComponent<Autopilot>();

@@ -22,8 +22,8 @@ public static partial class CourseBuilder
         var textures = CourseTextures.Of(host);
 
         var root = host.CreateObject(course.Name, parent);
+        root.AddComponent<SceneLook>().Palette = palette;
         var info = root.AddComponent<CourseInfo>();
-        info.Palette = palette;
 
         var sun = host.CreateObject("Sun", root);
         sun.Transform.EulerAngles = new Vector3(palette.SunPitch, palette.SunHeading, 0f);
@@ -71,7 +71,7 @@ public static partial class CourseBuilder
         return built;
     }
 
-    private static GameObject AddMesh(GameHost host, GameObject parent, string name, Mesh mesh, Material material, bool shadows = true)
+    internal static GameObject AddMesh(GameHost host, GameObject parent, string name, Mesh mesh, Material material, bool shadows = true)
     {
         var go = host.CreateObject(name, parent);
         var r = go.AddComponent<MeshRenderer>();
@@ -92,11 +92,19 @@ public static partial class CourseBuilder
         return go;
     }
 
+    /// <summary>Where the car stands at the start of a course: its position and rotation.</summary>
+    public static (Vector3 Position, Quaternion Rotation) StartPose(CourseLayout layout)
+    {
+        var s = layout.SampleAt(CourseLayout.StartDistance);
+        return (s.Position + (s.Up * CourseLayout.CarClearance), Frames.Rotation(s.Forward, Vector3.UnitY));
+    }
+
     private static Transform BuildStart(GameHost host, GameObject root, CourseLayout layout, out GameObject cam1, out GameObject cam2)
     {
         var s = layout.SampleAt(CourseLayout.StartDistance);
         var start = host.CreateObject("StartPoint", root);
-        start.Transform.SetPositionAndRotation(s.Position + (s.Up * CourseLayout.CarClearance), Frames.Rotation(s.Forward, Vector3.UnitY));
+        var (position, rotation) = StartPose(layout);
+        start.Transform.SetPositionAndRotation(position, rotation);
 
         // The opening leg sweeps from high over the course ahead back down behind the car.
         var ahead = layout.SampleAt(90f);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Game.Level.Courses;
@@ -14,6 +15,7 @@ public sealed class CourseLibrary
 
     private readonly string _folder;
     private readonly bool _builtIn;
+    private readonly ConcurrentDictionary<int, CourseSummary> _summaries = new();
     private int _count = -1;
 
     /// <param name="folder">Where the course files are looked for.</param>
@@ -105,6 +107,27 @@ public sealed class CourseLibrary
             log.Error($"Course unusable: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The name, par time and start pose of a course, worked out once per library and kept (laying a course out
+    /// costs milliseconds, and a level scene needs this of every course it does not build); null as
+    /// <see cref="Load(int, Log)"/>.
+    /// </summary>
+    public CourseSummary? Summary(int levelIndex, Log log)
+    {
+        if (_summaries.TryGetValue(levelIndex, out var known))
+        {
+            return known;
+        }
+
+        if (Load(levelIndex, log) is not { } definition)
+        {
+            return null;
+        }
+
+        var (position, rotation) = CourseBuilder.StartPose(CourseLayout.Compute(definition));
+        return _summaries.GetOrAdd(levelIndex, new CourseSummary(definition.Name, definition.ParSeconds, position, rotation));
     }
 
     private static bool HasBuiltIn(int levelIndex) =>

@@ -60,6 +60,20 @@ internal sealed record CoursePalette
 
     public required Color32 Deck { get; init; }
 
+    /// <summary>Gives a scene this palette's sky, fog (from <paramref name="fogStart"/> to <paramref name="fogEnd"/> metres) and ambient light.</summary>
+    public void ApplyTo(RenderSettings rs, float fogStart, float fogEnd)
+    {
+        rs.SkyTop = SkyTop;
+        rs.SkyHorizon = SkyHorizon;
+        rs.SkyBottom = SkyBottom;
+        rs.Sky = true;
+        rs.Fog = true;
+        rs.FogColor = Fog;
+        rs.FogStart = fogStart;
+        rs.FogEnd = fogEnd;
+        rs.AmbientColor = Ambient;
+    }
+
     public static CoursePalette For(CourseTheme theme) => theme switch
     {
         CourseTheme.Canyon => new CoursePalette

@@ -23,6 +23,27 @@ internal sealed class CourseTextures
 
     public Texture2D Asphalt => Get("asphalt", static () => ProceduralTextures.Asphalt());
 
+    /// <summary>Asphalt without a road's centre line: car parks.</summary>
+    public Texture2D OpenAsphalt => Get("open-asphalt", static () => ProceduralTextures.Asphalt(seed: 29, centreLine: false));
+
+    /// <summary>One storey and one window bay (3 m by 3 m) of a building's face, white walls for the vertex tint.</summary>
+    public Texture2D Facade => Get("facade", static () =>
+    {
+        var t = new Texture2D("Facade", 32, 32);
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                var window = x is >= 6 and < 26 && y is >= 9 and < 25;
+                var shade = (byte)(window ? 96 + (y / 2) : 236 - ((x + y) % 3 * 4));
+                t.SetPixel(x, y, window ? new Color32(shade, (byte)(shade + 14), (byte)(shade + 34)) : new Color32(shade, shade, shade));
+            }
+        }
+
+        t.Apply();
+        return t;
+    });
+
     public Texture2D RampStripes => Get("ramp", static () => ProceduralTextures.Stripes(new Color32(250, 196, 40), new Color32(34, 34, 40)));
 
     public Texture2D Concrete => Get("concrete", static () => Noise("Concrete", 128, 7, new Color32(196, 196, 196), new Color32(240, 240, 240), 0.5f));
