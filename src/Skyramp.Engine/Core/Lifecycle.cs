@@ -192,8 +192,9 @@ public sealed class Lifecycle
             }
         }
 
-        // Keep the ones that were disabled before their first frame: they start when enabled again.
-        _startQueue.RemoveAll(static b => b.IsStarted || b.IsDestroyed);
+        // Ones disabled before their first frame leave too (a level's unused cars and courses would otherwise be
+        // looked at every frame); enabling one again queues it anew, so it still starts then.
+        _startQueue.RemoveAll(static b => b.IsStarted || b.IsDestroyed || !b.IsEnabledCallbackDone);
     }
 
     internal void RemoveDestroyed()

@@ -33,6 +33,7 @@ public sealed class Player_Car_Scripts : Behaviour
     private static readonly WaitForSeconds BannerWait = new(OutcomeBannerSeconds);
 
     private Rigidbody? m_Rigidbody;
+    private AudioSource? _pickSound;
     private float m_Thrust = 150f;
     private int Failchance = 4;
     private bool isAdShow;
@@ -208,13 +209,18 @@ public sealed class Player_Car_Scripts : Behaviour
         }
     }
 
-    // Looked up by name at each pick-up, not kept: the sound object belongs to the scene. A plain walk of the tree,
-    // so a pick-up allocates nothing.
+    // Found by name, as the scene names it, and kept while it stays live: a walk of the whole tree at every coin cost
+    // a millisecond and more on a big course. A plain walk, so a pick-up allocates nothing.
     private void PlayPickSound()
     {
-        var scenes = Host.Scenes;
-        var found = (scenes.Active is { } active ? FindActive(active.Roots, PickSoundObject) : null) ?? FindActive(scenes.Persistent.Roots, PickSoundObject);
-        found?.GetComponent<AudioSource>()?.Play();
+        if (_pickSound is not { IsDestroyed: false, GameObject.ActiveInHierarchy: true })
+        {
+            var scenes = Host.Scenes;
+            var found = (scenes.Active is { } active ? FindActive(active.Roots, PickSoundObject) : null) ?? FindActive(scenes.Persistent.Roots, PickSoundObject);
+            _pickSound = found?.GetComponent<AudioSource>();
+        }
+
+        _pickSound?.Play();
     }
 
     private static GameObject? FindActive(IReadOnlyList<GameObject> roots, string name)
