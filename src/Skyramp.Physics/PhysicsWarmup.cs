@@ -7,7 +7,8 @@ namespace Skyramp.Physics;
 /// builder, penetration solver, triangle-edge filter and contact solver, some 90 ms in one frame, mid-run. The game
 /// starts this warm-up as it boots: a throwaway world on a worker thread where a hull and a box hit a course mesh
 /// and a wall, so that code is compiled during the splash screen. Worlds made while it runs wait for it, so every
-/// game world is built after it and numbers its bodies the same way on every launch.
+/// game world is built after it and numbers its bodies the same way on every launch. More warm-ups (the cars) can
+/// run after it on the same thread.
 /// </summary>
 public static class PhysicsWarmup
 {
@@ -17,8 +18,8 @@ public static class PhysicsWarmup
     [ThreadStatic]
     private static bool t_warming;
 
-    /// <summary>Starts the warm-up once per process (later calls do nothing).</summary>
-    public static void Start()
+    /// <summary>Starts the warm-up once per process (later calls do nothing); <paramref name="more"/> runs after it on the same thread.</summary>
+    public static void Start(Action? more = null)
     {
         lock (Gate)
         {
@@ -27,7 +28,14 @@ public static class PhysicsWarmup
                 return;
             }
 
-            s_thread = new Thread(() => Run()) { IsBackground = true, Name = "physics warm-up", Priority = ThreadPriority.BelowNormal };
+            s_thread = new Thread(() =>
+            {
+                // Worlds made on this thread are the warm-up's own: they must not wait for it.
+                t_warming = true;
+                Run();
+                more?.Invoke();
+            })
+            { IsBackground = true, Name = "physics warm-up", Priority = ThreadPriority.BelowNormal };
             s_thread.Start();
         }
     }
@@ -55,6 +63,7 @@ public static class PhysicsWarmup
     /// </summary>
     public static bool Run()
     {
+        var outer = t_warming;
         t_warming = true;
         try
         {
@@ -94,7 +103,7 @@ public static class PhysicsWarmup
         }
         finally
         {
-            t_warming = false;
+            t_warming = outer;
         }
     }
 }

@@ -40,8 +40,9 @@ public static class Program
             }
         }
 
-        // Compiles the physics contact code on a worker while the game boots, not at the first bump of a run.
-        Skyramp.Physics.PhysicsWarmup.Start();
+        // Compiles the physics contact code and the car's simulation on a worker while the game boots, not at the
+        // first bump or the first drive of a run.
+        Skyramp.Physics.PhysicsWarmup.Start(() => Skyramp.Vehicles.VehicleWarmup.Run());
         ProgramServices? services = null;
         try
         {
