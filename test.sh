@@ -15,7 +15,8 @@ for project in tests/*.Tests/*.Tests.csproj; do
   name=$(basename "$project" .csproj)
   for attempt in 1 2; do
     out=$(mktemp)
-    "${display[@]}" dotnet test "$project" -c Release --no-build -nologo -v quiet 2>&1 | tee "$out"
+    # Minimal console logging still prints each failure's message and stack, which quiet alone leaves out.
+    "${display[@]}" dotnet test "$project" -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" 2>&1 | tee "$out"
     code=${PIPESTATUS[0]}
     # The software GL driver has crashed the window test host under heavy load; that alone earns one more run.
     if [ "$code" -ne 0 ] && [ "$attempt" -eq 1 ] && grep -q "Test host process crashed" "$out" && ! grep -qE "Failed: +[1-9]" "$out"; then
