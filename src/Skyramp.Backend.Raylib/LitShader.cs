@@ -35,6 +35,13 @@ internal sealed unsafe class LitShader : IDisposable
     private FrameLighting? _frame;
     private int _pointMask = -1;
     private int _casterMask = -1;
+    private bool _materialSet;
+    private Vector4 _lastColor;
+    private Vector3 _lastEmission;
+    private float _lastGloss;
+    private bool _lastUnlit;
+    private bool _lastOpaque;
+    private Vector2 _lastUvScale;
 
     public LitShader(Log log)
     {
@@ -158,21 +165,58 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
+    /// <summary>
+    /// The material's values, each uploaded only when it differs from what the program holds: a uniform change makes
+    /// a software rasteriser re-upload and revalidate its constants at the next draw, and neighbouring draws often
+    /// share most of these.
+    /// </summary>
     public void SetMaterial(Vector4 color, Vector3 emission, float gloss, bool unlit, bool opaque, Vector2 uvScale)
     {
-        var c = color;
-        Rl.SetShaderValue(Shader, _matColor, &c, ShaderUniformDataType.Vec4);
+        if (!_materialSet || color != _lastColor)
+        {
+            var c = color;
+            Rl.SetShaderValue(Shader, _matColor, &c, ShaderUniformDataType.Vec4);
+            _lastColor = color;
+        }
+
         if (!IsLit)
         {
+            _materialSet = true;
             return;
         }
 
-        SetVec3(_matEmission, emission);
-        Rl.SetShaderValue(Shader, _matGloss, &gloss, ShaderUniformDataType.Float);
-        SetInt(_matUnlit, unlit ? 1 : 0);
-        SetInt(_matOpaque, opaque ? 1 : 0);
-        var uv = uvScale;
-        Rl.SetShaderValue(Shader, _uvScale, &uv, ShaderUniformDataType.Vec2);
+        if (!_materialSet || emission != _lastEmission)
+        {
+            SetVec3(_matEmission, emission);
+            _lastEmission = emission;
+        }
+
+        if (!_materialSet || gloss != _lastGloss)
+        {
+            Rl.SetShaderValue(Shader, _matGloss, &gloss, ShaderUniformDataType.Float);
+            _lastGloss = gloss;
+        }
+
+        if (!_materialSet || unlit != _lastUnlit)
+        {
+            SetInt(_matUnlit, unlit ? 1 : 0);
+            _lastUnlit = unlit;
+        }
+
+        if (!_materialSet || opaque != _lastOpaque)
+        {
+            SetInt(_matOpaque, opaque ? 1 : 0);
+            _lastOpaque = opaque;
+        }
+
+        if (!_materialSet || uvScale != _lastUvScale)
+        {
+            var uv = uvScale;
+            Rl.SetShaderValue(Shader, _uvScale, &uv, ShaderUniformDataType.Vec2);
+            _lastUvScale = uvScale;
+        }
+
+        _materialSet = true;
     }
 
     public void Dispose()
