@@ -19,7 +19,8 @@ public static class GameSetup
             .Add(SceneTable.LevelName, LevelScene.Build)
             .Add(SceneTable.ParkingName, ParkingScene.Build)
             .Add("gallery", GalleryScene.Build)
-            .Add("testtrack", Skyramp.Vehicles.TestTrackScene.Build);
+            .Add("testtrack", Skyramp.Vehicles.TestTrackScene.Build)
+            .Add(EmptyScene.Name, EmptyScene.Build);
         return list;
     }
 

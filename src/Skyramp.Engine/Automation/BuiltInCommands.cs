@@ -77,6 +77,11 @@ public static class BuiltInCommands
 
             return new CallStep(target, args);
         });
+        language.AddCommand("load-scene", static a =>
+        {
+            a.RequireCount(1, 1, "load-scene <index> | load-scene \"<name>\"");
+            return a[0].Quoted ? new LoadSceneStep(a[0].Text) : new LoadSceneStep(a.Int(0, "index"));
+        });
         language.AddCommand("set", static a =>
         {
             a.RequireCount(3, 3, "set <key> int|float|string <value>");

@@ -23,7 +23,7 @@ public sealed class SceneCondition : ScriptCondition
         return ConditionResult.Of(scenes.ActiveIndex == wanted, $"the scene showing is {showing}");
     }
 
-    private static string Describe(BuildList list)
+    internal static string Describe(BuildList list)
     {
         var parts = new List<string>();
         var i = 0;

@@ -7,7 +7,9 @@ namespace Skyramp.Game.Level;
 /// <summary>
 /// The script command "measure-frames N": measures the next N frames as they are played (so the game can be driven by
 /// the script meanwhile, e.g. with the autopilot): the wall time from one frame's end to the next, as frame-time
-/// p50/p95/p99 and frames per second, the managed bytes this thread allocated per frame and the garbage collections.
+/// p50/p95/p99 and frames per second, the process's CPU time per frame (every thread: on a software rasteriser that
+/// is the drawing work too, and it holds steadier than wall time on a busy machine), the managed bytes this thread
+/// allocated per frame and the garbage collections.
 /// One log line at the end.
 /// Frame pacing is whatever the run uses (uncapped when the game's target frame rate is 0).
 /// </summary>
@@ -34,6 +36,7 @@ public static class FrameMeasureCommand
         private long _last;
         private long _start;
         private long _allocated;
+        private TimeSpan _cpu;
         private int _gen0;
         private int _gen1;
         private int _gen2;
@@ -52,6 +55,7 @@ public static class FrameMeasureCommand
             _gen0 = GC.CollectionCount(0);
             _gen1 = GC.CollectionCount(1);
             _gen2 = GC.CollectionCount(2);
+            _cpu = Process.GetCurrentProcess().TotalProcessorTime;
             _start = _last = Stopwatch.GetTimestamp();
             return StepResult.Running;
         }
@@ -73,6 +77,7 @@ public static class FrameMeasureCommand
 
             var bytes = GC.GetAllocatedBytesForCurrentThread() - _allocated;
             var seconds = Stopwatch.GetElapsedTime(_start, now).TotalSeconds;
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpu).TotalMilliseconds;
             if (uncapped)
             {
                 context.Host.Time.TargetFrameRate = _targetBefore;
@@ -81,7 +86,7 @@ public static class FrameMeasureCommand
             Array.Sort(_times);
             context.Info(string.Format(
                 CultureInfo.InvariantCulture,
-                "measured {0} frames: frame time ms p50 {1:0.00} p95 {2:0.00} p99 {3:0.00} max {4:0.00}; {5:0.0} frames per second; {6} managed bytes allocated per frame; collections gen0 {7} gen1 {8} gen2 {9}",
+                "measured {0} frames: frame time ms p50 {1:0.00} p95 {2:0.00} p99 {3:0.00} max {4:0.00}; {5:0.0} frames per second; {10:0.00} ms of CPU per frame (all threads, the rasteriser's too); {6} managed bytes allocated per frame; collections gen0 {7} gen1 {8} gen2 {9}",
                 _count,
                 Percentile(50),
                 Percentile(95),
@@ -91,7 +96,8 @@ public static class FrameMeasureCommand
                 bytes / _count,
                 GC.CollectionCount(0) - _gen0,
                 GC.CollectionCount(1) - _gen1,
-                GC.CollectionCount(2) - _gen2));
+                GC.CollectionCount(2) - _gen2,
+                cpu / _count));
             return StepResult.Done;
         }
 

@@ -55,6 +55,18 @@ public class ScriptTimingTests
     }
 
     [Fact]
+    public void LoadScene_IsCarriedOutAtTheFrameEnd_ByNameOrIndex_AndAnUnknownSceneFailsTheLine()
+    {
+        using var h = new ScriptHarness();
+        h.Pass("load-scene \"Track\"\nexpect scene 0\nuntil scene \"Track\" within 1f\nload-scene 0\nuntil scene 0 within 1f");
+        Assert.NotNull(h.Host.Find("PlayButton"));
+
+        var message = h.Fail("load-scene 7");
+        Assert.Contains("the build list has no scene 7 (it has 0 \"Garage\", 1 \"Track\")", message, StringComparison.Ordinal);
+        Assert.Contains("no scene \"Pit\"", h.Fail("load-scene \"Pit\""), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Until_DefaultsToThirtySecondsOfGameTime()
     {
         using var h = new ScriptHarness();
