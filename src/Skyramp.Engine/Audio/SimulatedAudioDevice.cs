@@ -7,6 +7,7 @@ namespace Skyramp.Engine.Audio;
 public sealed class SimulatedAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _finished = new();
     private int _next = 1;
     private bool _paused;
 
@@ -71,7 +72,6 @@ public sealed class SimulatedAudioDevice : IAudioDevice
             return;
         }
 
-        List<int>? done = null;
         foreach (var (id, v) in _voices)
         {
             if (v.Loop)
@@ -82,7 +82,7 @@ public sealed class SimulatedAudioDevice : IAudioDevice
             var left = v.Remaining - realSeconds;
             if (left <= 0f)
             {
-                (done ??= new List<int>()).Add(id);
+                _finished.Add(id);
             }
             else
             {
@@ -90,13 +90,12 @@ public sealed class SimulatedAudioDevice : IAudioDevice
             }
         }
 
-        if (done is not null)
+        for (var i = 0; i < _finished.Count; i++)
         {
-            foreach (var id in done)
-            {
-                _voices.Remove(id);
-            }
+            _voices.Remove(_finished[i]);
         }
+
+        _finished.Clear();
     }
 
     private readonly record struct Voice(float Remaining, bool Loop, float Volume);

@@ -16,6 +16,10 @@ public sealed partial class GameHost : IDisposable
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+
+    // What one pass of the end-of-frame teardown works through, while its callbacks may request more.
+    private readonly List<GameObject> _destroyingObjects = new();
+    private readonly List<Component> _destroyingComponents = new();
     private double _fixedAccumulator;
     private bool _disposed;
 
@@ -285,11 +289,13 @@ public sealed partial class GameHost : IDisposable
         }
     }
 
+    // Indexed loops: a foreach over the read-only list boxes its enumerator, once per object torn down.
     private static void CallOnDestroy(GameObject go)
     {
-        foreach (var c in go.Components)
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (c is Behaviour { IsAwake: true } b && !b.IsDestroyed)
+            if (comps[i] is Behaviour { IsAwake: true } b && !b.IsDestroyed)
             {
                 b.OnDestroy();
             }
@@ -304,9 +310,10 @@ public sealed partial class GameHost : IDisposable
     private static void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
-        foreach (var c in go.Components)
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            c.IsDestroyed = true;
+            comps[i].IsDestroyed = true;
         }
 
         for (var i = 0; i < go.Transform.ChildCount; i++)
@@ -325,10 +332,13 @@ public sealed partial class GameHost : IDisposable
         // Destroy callbacks may request more destroys; keep going until quiet.
         for (var guard = 0; guard < 16 && (_destroyComponents.Count > 0 || _destroyObjects.Count > 0); guard++)
         {
-            var comps = _destroyComponents.ToArray();
+            var comps = _destroyingComponents;
+            comps.Clear();
+            comps.AddRange(_destroyComponents);
             _destroyComponents.Clear();
-            foreach (var c in comps)
+            for (var i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (c.IsDestroyed)
                 {
                     continue;
@@ -343,12 +353,17 @@ public sealed partial class GameHost : IDisposable
                 c.GameObject.RemoveComponentForDestroy(c);
             }
 
-            var objs = _destroyObjects.ToArray();
+            comps.Clear();
+            var objs = _destroyingObjects;
+            objs.Clear();
+            objs.AddRange(_destroyObjects);
             _destroyObjects.Clear();
-            foreach (var go in objs)
+            for (var i = 0; i < objs.Count; i++)
             {
-                DestroyNow(go);
+                DestroyNow(objs[i]);
             }
+
+            objs.Clear();
         }
 
         Lifecycle.RemoveDestroyed();

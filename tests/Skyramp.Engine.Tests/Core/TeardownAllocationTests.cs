@@ -1,0 +1,83 @@
+using Skyramp.Engine.Audio;
+
+namespace Skyramp.Engine.Tests.Core;
+
+/// <summary>Things a level does all the time while driving (coins vanish, chimes end) stay free of garbage.</summary>
+public class TeardownAllocationTests
+{
+    [Fact]
+    public void Destroy_AllocatesNothing_ForObjectTreesAndComponents()
+    {
+        using var game = new TestGame();
+        var pickups = new List<GameObject>();
+        var loose = new List<Pickup>();
+        for (var i = 0; i < 40; i++)
+        {
+            var go = game.Host.CreateObject("Coin");
+            go.AddComponent<Pickup>();
+            loose.Add(go.AddComponent<Pickup>());
+            game.Host.CreateObject("Sparkle", go).AddComponent<Pickup>();
+            pickups.Add(go);
+        }
+
+        var next = 0;
+        void DestroyOne()
+        {
+            game.Host.Destroy(loose[next]);
+            game.Host.Destroy(pickups[next++]);
+        }
+
+        game.Frames(2);
+        for (var i = 0; i < 4; i++)
+        {
+            DestroyOne();
+            game.Frames(1);
+        }
+
+        var plain = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(16);
+        plain = GC.GetAllocatedBytesForCurrentThread() - plain;
+
+        var destroyed = Pickup.Destroyed;
+        var tearing = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 16; i++)
+        {
+            DestroyOne();
+            game.Frames(1);
+        }
+
+        tearing = GC.GetAllocatedBytesForCurrentThread() - tearing;
+        Assert.Equal(16 * 3, Pickup.Destroyed - destroyed);
+        Assert.Equal(plain, tearing);
+    }
+
+    [Fact]
+    public void SimulatedAudio_AllocatesNothing_WhenOneShotsEnd()
+    {
+        var device = new SimulatedAudioDevice();
+        var clip = new AudioClip("chime", new short[441], 44100);
+        void PlayAndEnd()
+        {
+            device.Play(clip, 1f, 1f, loop: false);
+            device.Play(clip, 1f, 1f, loop: false);
+            device.Tick(0.02f);
+        }
+
+        PlayAndEnd();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            PlayAndEnd();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, device.AudibleVoices);
+    }
+
+    private sealed class Pickup : Behaviour
+    {
+        public static int Destroyed { get; private set; }
+
+        protected override void OnDestroy() => Destroyed++;
+    }
+}
