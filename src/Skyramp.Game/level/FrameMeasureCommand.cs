@@ -51,11 +51,12 @@ public static class FrameMeasureCommand
                 context.Host.Time.TargetFrameRate = 0;
             }
 
+            // Before the byte count: reading the process's CPU time allocates, and is not the game's.
+            _cpu = Process.GetCurrentProcess().TotalProcessorTime;
             _allocated = GC.GetAllocatedBytesForCurrentThread();
             _gen0 = GC.CollectionCount(0);
             _gen1 = GC.CollectionCount(1);
             _gen2 = GC.CollectionCount(2);
-            _cpu = Process.GetCurrentProcess().TotalProcessorTime;
             _start = _last = Stopwatch.GetTimestamp();
             return StepResult.Running;
         }
