@@ -23,7 +23,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly EngineMaterial MissingMaterial = new("Missing", new Color(0.8f, 0.8f, 0.8f));
 
+    /// <summary>Opaque triangles submitted between flushes: the rasteriser's threads start on them meanwhile.</summary>
+    /// <remarks>About 6000 measured best at 1280x720 on a 15-thread software rasteriser (2000 to 9000 within noise; none: 25% slower).</remarks>
+    private const int FlushTriangles = 6000;
+
     private readonly GpuResources _resources;
+    private readonly GlFlush _flush = new();
     private readonly LitShader _lit;
     private readonly SkyDome _sky;
     private readonly FrameLighting _lighting = new();
@@ -41,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
     private bool _batchPending;
+    private int _trianglesSinceFlush;
     private BlendMode _blend = BlendMode.Alpha;
 
     public SceneRenderer(GpuResources resources, Log log)
@@ -49,7 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit = new LitShader(log);
         _sky = new SkyDome();
         _material = Rl.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
+        _material.Shader = _lit.DefaultShader;
     }
 
     /// <summary>Meshes and sprites drawn in the last frame (after culling).</summary>
@@ -99,9 +105,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Opaque front to back so hidden pixels fail the depth test before shading.
         var n = PrepareOrder(_opaque, backToFront: false);
+        _trianglesSinceFlush = 0;
         for (var i = 0; i < n; i++)
         {
             DrawEntryAt(_opaque, _order[i]);
+            if (_trianglesSinceFlush >= FlushTriangles)
+            {
+                _flush.Flush();
+                _trianglesSinceFlush = 0;
+            }
         }
 
         // The sky after the opaque pass, just inside the far plane: only pixels nothing covers are shaded.
@@ -118,6 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         FlushBatch();
+        _flush.Flush();
         SetBlend(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -378,11 +391,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var uvScale = new Vector2(Finite(m.TextureScaleU, 1f), Finite(m.TextureScaleV, 1f));
-        _lit.SetMaterial(RaylibConvert.Rgba(m.Color), RaylibConvert.Rgb(m.Emission), Math.Clamp(Finite(m.Gloss, 0f), 0f, 1f), m.Unlit, !m.Transparent, uvScale);
-        if (!m.Unlit)
-        {
-            _lit.SetLocal(PointMask(entry.Center, entry.Radius), entry.ReceivesContactShadows ? _casters.MaskFor(entry.Center, entry.Radius) : 0);
-        }
+        var pointMask = m.Unlit ? 0 : PointMask(entry.Center, entry.Radius);
+        var casterMask = m.Unlit || !entry.ReceivesContactShadows ? 0 : _casters.MaskFor(entry.Center, entry.Radius);
+        _material.Shader = _lit.Prepare(
+            RaylibConvert.Rgba(m.Color), RaylibConvert.Rgb(m.Emission), Math.Clamp(Finite(m.Gloss, 0f), 0f, 1f), m.Unlit, !m.Transparent, uvScale, pointMask, casterMask);
 
         // A mirrored transform turns the winding around.
         var world = entry.World;
@@ -397,6 +409,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < chunks.Length; i++)
         {
             Rl.DrawMesh(chunks[i], _material, model);
+            _trianglesSinceFlush += chunks[i].TriangleCount;
         }
 
         if (mirrored)

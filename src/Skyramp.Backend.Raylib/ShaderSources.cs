@@ -3,7 +3,8 @@ namespace Skyramp.Backend.Raylib;
 /// <summary>
 /// GLSL 330 sources. Kept cheap for software rasterisers: per-pixel Lambert sun with a little Blinn specular,
 /// hemisphere ambient, up to eight point lights, soft contact shadows under small casters, linear fog. On software rasterisers
-/// the loops cost the most, so each draw gets only the lights and casters that can reach it.
+/// the loops cost the most, so each draw gets only the lights and casters that can reach it, in a program compiled
+/// without the loops when none does.
 /// Attribute and matrix names are raylib's defaults so DrawMesh binds them.
 /// </summary>
 internal static class ShaderSources
@@ -42,8 +43,20 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment shader specialised for one kind of draw. A software rasteriser runs every branch and at least
+    /// one pass of every loop for all pixels, even when a uniform switches them off, so each draw takes a program
+    /// compiled with only what it needs: unlit materials skip the lighting, and point lights and contact shadows are
+    /// compiled in only for draws that one of them reaches.
+    /// </summary>
+    public static string LitFragmentFor(LitVariant variant) =>
+        "#version 330\n"
+        + $"#define UNLIT {(variant.HasFlag(LitVariant.Unlit) ? 1 : 0)}\n"
+        + $"#define POINTS {(variant.HasFlag(LitVariant.Points) ? 1 : 0)}\n"
+        + $"#define SHADOWS {(variant.HasFlag(LitVariant.Shadows) ? 1 : 0)}\n"
+        + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -54,7 +67,6 @@ internal static class ShaderSources
         uniform vec4 matColor;
         uniform vec3 matEmission;
         uniform float matGloss;
-        uniform int matUnlit;
         uniform int matOpaque;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
@@ -72,6 +84,7 @@ internal static class ShaderSources
         uniform vec2 fogRange;
         out vec4 finalColor;
 
+        #if SHADOWS
         float contactShadow(vec3 n)
         {
             float occlusion = 0.0;
@@ -90,21 +103,23 @@ internal static class ShaderSources
             }
             return occlusion * clamp(n.y * 2.0, 0.0, 1.0);
         }
+        #endif
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * matColor;
-            if (matUnlit == 1)
-            {
-                finalColor = vec4(base.rgb + matEmission, matOpaque == 1 ? 1.0 : base.a);
-                return;
-            }
-
+        #if UNLIT
+            finalColor = vec4(base.rgb + matEmission, matOpaque == 1 ? 1.0 : base.a);
+        #else
             vec3 n = normalize(fragNormal);
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 0.0001);
-            float shadow = casterCount > 0 ? contactShadow(n) : 0.0;
+        #if SHADOWS
+            float shadow = contactShadow(n);
+        #else
+            const float shadow = 0.0;
+        #endif
 
             float ndl = max(dot(n, sunDir), 0.0);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) * (1.0 - 0.45 * shadow);
@@ -116,6 +131,7 @@ internal static class ShaderSources
                 specular = matGloss * pow(max(dot(n, h), 0.0), 8.0 + 72.0 * matGloss) * (1.0 - shadow);
             }
 
+        #if POINTS
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 l = pointPos[i].xyz - fragPosition;
@@ -124,6 +140,7 @@ internal static class ShaderSources
                 if (fall <= 0.0) continue;
                 light += pointColor[i] * (max(dot(n, l * inversesqrt(d2)), 0.0) * fall * fall);
             }
+        #endif
 
             vec3 color = base.rgb * light + sunColor * specular + matEmission;
             if (fogOn == 1)
@@ -132,6 +149,7 @@ internal static class ShaderSources
             }
 
             finalColor = vec4(color, matOpaque == 1 ? 1.0 : base.a);
+        #endif
         }
         """;
 
