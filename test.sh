@@ -6,7 +6,9 @@ dotnet build Skyramp.sln -c Release -nologo -v quiet || exit 1
 
 display=()
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  display=(xvfb-run -a -s "-screen 0 1920x1080x24")
+  # -noreset: by default Xvfb resets when its last client leaves, and a window test opening the next window during
+  # that reset failed to reach the display, or crashed in the GL driver.
+  display=(xvfb-run -a -s "-screen 0 1920x1080x24 -noreset")
 fi
 
 log=$(mktemp)
