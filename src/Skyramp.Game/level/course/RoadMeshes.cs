@@ -17,8 +17,8 @@ internal sealed class RoadMeshes
     public const float BarrierHeight = 1.1f;
     private const float PillarSpacing = 32f;
 
-    /// <summary>Longest stretch of straight road one collision quad covers.</summary>
-    private const float MaxCollisionSegment = 16f;
+    /// <summary>Longest stretch of straight road one quad covers.</summary>
+    private const float MaxSegment = 16f;
 
     /// <summary>Length of road drawn by one renderer of each material: short enough that what is behind the camera is skipped.</summary>
     public const float SectionLength = 160f;
@@ -65,15 +65,18 @@ internal sealed class RoadMeshes
             var first = samples[run.First];
             m.At(first);
             m.Cap(first, samples[Math.Min(run.First + 1, run.Last)].Barriers, forward: false);
-            for (var k = run.First + 1; k <= run.Last; k++)
+            // Drawn from the same long-on-straights samples as the collision surface: everything is lit, textured and
+            // fogged per pixel, so a long quad looks like the short ones it replaces, and the rasteriser sets up fewer.
+            var kept = Decimate(samples, run);
+            for (var i = 1; i < kept.Count; i++)
             {
-                var a = samples[k - 1];
-                var b = samples[k];
+                var a = samples[kept[i - 1]];
+                var b = samples[kept[i]];
                 m.At(a);
                 m.Segment(a, b);
-                if (k < run.Last)
+                if (kept[i] < run.Last)
                 {
-                    m.BarrierTransition(b, b.Barriers, samples[k + 1].Barriers);
+                    m.BarrierTransition(b, b.Barriers, samples[kept[i] + 1].Barriers);
                 }
             }
 
@@ -85,7 +88,7 @@ internal sealed class RoadMeshes
                 m.EndWall(last);
             }
 
-            m.CollisionRun(samples, run);
+            m.CollisionRun(samples, kept);
 
             var nextPillar = first.Distance + (PillarSpacing * 0.5f);
             for (var k = run.First; k <= run.Last; k++)
@@ -104,11 +107,10 @@ internal sealed class RoadMeshes
     }
 
     /// <summary>
-    /// The collision surface of one run: samples are skipped while the road keeps its direction, width and barriers
-    /// (long quads on straights, dense ones on bends and ramps); each segment has its top, the open edges' sides and
-    /// the barriers' inner faces and tops.
+    /// The samples of one run that the road's quads run between: samples are skipped while the road keeps its
+    /// direction, width, barriers and surface (long quads on straights, dense ones on bends and ramps).
     /// </summary>
-    private void CollisionRun(IReadOnlyList<TrackSample> samples, TrackRun run)
+    private static List<int> Decimate(IReadOnlyList<TrackSample> samples, TrackRun run)
     {
         var kept = new List<int> { run.First };
         for (var k = run.First + 1; k < run.Last; k++)
@@ -118,14 +120,20 @@ internal sealed class RoadMeshes
             var next = samples[k + 1];
             var turned = Vector3.Dot(last.Forward, s.Forward) < MathF.Cos(1.5f * MathF.PI / 180f)
                 || Vector3.Dot(last.Right, s.Right) < MathF.Cos(1.5f * MathF.PI / 180f);
-            if (turned || s.Distance - last.Distance >= MaxCollisionSegment || MathF.Abs(s.HalfWidth - last.HalfWidth) > 0.05f
-                || next.Barriers != s.Barriers || next.HalfWidth != s.HalfWidth)
+            if (turned || s.Distance - last.Distance >= MaxSegment || MathF.Abs(s.HalfWidth - last.HalfWidth) > 0.05f
+                || next.Barriers != s.Barriers || next.HalfWidth != s.HalfWidth || next.Surface != s.Surface)
             {
                 kept.Add(k);
             }
         }
 
         kept.Add(run.Last);
+        return kept;
+    }
+
+    /// <summary>The collision surface of one run: each segment has its top, the open edges' sides and the barriers' inner faces and tops.</summary>
+    private void CollisionRun(IReadOnlyList<TrackSample> samples, List<int> kept)
+    {
         var c = Collision;
         var z = Vector2.Zero;
         for (var i = 1; i < kept.Count; i++)
