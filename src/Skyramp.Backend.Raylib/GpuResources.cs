@@ -76,6 +76,51 @@ public sealed class GpuResources : IDisposable
 
     internal void BeginFrame() => _frame++;
 
+    /// <summary>
+    /// Uploads every mesh and texture a scene's renderers hold, shown or not yet, so the first sight of each (a prop
+    /// coming into view, a checkpoint switching on) costs no upload in the middle of play. Call once a scene is built.
+    /// </summary>
+    internal void UploadScene(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            UploadTree(roots[i]);
+        }
+    }
+
+    private void UploadTree(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r:
+                    if (r.Mesh is { } mesh)
+                    {
+                        GetMesh(mesh);
+                    }
+
+                    if (r.Material?.MainTexture is { } texture)
+                    {
+                        GetTexture(texture);
+                    }
+
+                    break;
+                case SpriteRenderer { Sprite: { } sprite }:
+                    GetTexture(sprite.Texture);
+                    break;
+            }
+        }
+
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            UploadTree(t.GetChild(i).GameObject);
+        }
+    }
+
     /// <summary>Frees copies that nothing loaded refers to and that the frame just drawn did not use. Call after a frame.</summary>
     internal void ReleaseUnreferenced(GameHost host)
     {

@@ -40,6 +40,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private GameHost? _host;
     private double _lastFrameStart;
     private bool _sweepAfterNextFrame;
+    private Scene? _uploadScene;
     private int _framesSinceDisplayRefresh;
     private bool _disposed;
 
@@ -188,6 +189,15 @@ public sealed partial class RaylibBackend : IPlatformBackend
     {
         Attach(host);
         _resources.BeginFrame();
+        if (_uploadScene is { } loaded)
+        {
+            _uploadScene = null;
+            if (loaded.IsLoaded)
+            {
+                _resources.UploadScene(loaded);
+            }
+        }
+
         Rl.BeginDrawing();
         _scene.Draw(host, Width, Height);
         _ui.Draw(host);
@@ -239,6 +249,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         if (_host is not null)
         {
             _host.Scenes.SceneUnloaded -= OnSceneUnloaded;
+            _host.Scenes.SceneLoaded -= OnSceneLoaded;
         }
 
         _audio.Dispose();
@@ -259,13 +270,18 @@ public sealed partial class RaylibBackend : IPlatformBackend
         if (_host is not null)
         {
             _host.Scenes.SceneUnloaded -= OnSceneUnloaded;
+            _host.Scenes.SceneLoaded -= OnSceneLoaded;
         }
 
         _host = host;
         host.Scenes.SceneUnloaded += OnSceneUnloaded;
+        host.Scenes.SceneLoaded += OnSceneLoaded;
+        _uploadScene = host.Scenes.Active;
     }
 
     private void OnSceneUnloaded(Scene scene) => _sweepAfterNextFrame = true;
+
+    private void OnSceneLoaded(Scene scene) => _uploadScene = scene;
 
     private void ToggleFullscreen()
     {

@@ -27,6 +27,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <remarks>About 6000 measured best at 1280x720 on a 15-thread software rasteriser (2000 to 9000 within noise; none: 25% slower).</remarks>
     private const int FlushTriangles = 6000;
 
+    /// <summary>Meshes whose bounding sphere covers less than this radius in pixels are not drawn.</summary>
+    private const float MinimumScreenRadius = 0.6f;
+
     private readonly GpuResources _resources;
     private readonly GlFlush _flush = new();
     private readonly LitShader _lit;
@@ -47,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _cameraUp;
     private bool _batchPending;
     private int _trianglesSinceFlush;
+    private float _minimumRadiusPerDepth;
     private BlendMode _blend = BlendMode.Alpha;
 
     public SceneRenderer(GpuResources resources, Log log)
@@ -83,6 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var far = float.IsFinite(camera.Far) ? Math.Max(camera.Far, near + 0.01f) : 1500f;
         var view = camera.ViewMatrix;
         var frustum = new ViewFrustum(view, fov, aspect, near, far);
+        _minimumRadiusPerDepth = MinimumScreenRadius * 2f * MathF.Tan(fov * 0.5f) / height;
         var rotation = camera.Transform.Rotation;
         _cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         _cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
@@ -312,6 +317,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             if (!frustum.Intersects(center, radius, out var depth))
+            {
+                continue;
+            }
+
+            // Less than a pixel across on screen: a draw call and its triangles for at most a speck (fog fades it too).
+            if (radius < depth * _minimumRadiusPerDepth)
             {
                 continue;
             }

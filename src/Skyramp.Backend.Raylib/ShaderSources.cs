@@ -183,7 +183,17 @@ internal static class ShaderSources
                 : mix(skyHorizon, skyBottom, smoothstep(0.0, 0.2, -d.y));
             color = mix(color, hazeColor.rgb, hazeColor.a * (1.0 - smoothstep(0.0, 0.12, abs(d.y))));
             float s = max(dot(d, sunDir), 0.0);
-            color += sunColor * (pow(s, 48.0) * 0.25 + pow(s, 900.0) * 0.9);
+            // s^48 for the glow and s^896 for the disc by squaring: pow costs a software rasteriser a logarithm and an
+            // exponential on every sky pixel.
+            float s2 = s * s;
+            float s6 = s2 * s2 * s2;
+            float s12 = s6 * s6;
+            float s24 = s12 * s12;
+            float s48 = s24 * s24;
+            float s32 = s2 * s2; s32 *= s32; s32 *= s32; s32 *= s32;
+            float s128 = s32 * s32; s128 *= s128;
+            float s256 = s128 * s128;
+            color += sunColor * (s48 * 0.25 + s256 * s256 * s256 * s128 * 0.9);
             finalColor = vec4(color, 1.0);
         }
         """;
