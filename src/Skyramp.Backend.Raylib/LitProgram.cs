@@ -106,38 +106,14 @@ internal sealed unsafe class LitProgram : IDisposable
         {
             _pointMask = pointMask;
             var n = Pick(pointMask, f.PointCount, f.PointPositions, f.PointColors, _pickedPointPositions, _pickedPointColors);
-            SetInt(_pointCount, n);
-            if (n > 0)
-            {
-                fixed (Vector4* p = _pickedPointPositions)
-                {
-                    Rl.SetShaderValueV(Shader, _pointPos, p, ShaderUniformDataType.Vec4, n);
-                }
-
-                fixed (Vector3* c = _pickedPointColors)
-                {
-                    Rl.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, n);
-                }
-            }
+            Upload(_pointCount, n, _pointPos, _pickedPointPositions, ShaderUniformDataType.Vec4, _pointColor, _pickedPointColors, ShaderUniformDataType.Vec3);
         }
 
         if ((Variant & LitVariant.Shadows) != 0 && casterMask != _casterMask)
         {
             _casterMask = casterMask;
             var n = Pick(casterMask, f.CasterCount, f.CasterPositions, f.CasterAxes, _pickedCasterPositions, _pickedCasterAxes);
-            SetInt(_casterCount, n);
-            if (n > 0)
-            {
-                fixed (Vector4* p = _pickedCasterPositions)
-                {
-                    Rl.SetShaderValueV(Shader, _casterPos, p, ShaderUniformDataType.Vec4, n);
-                }
-
-                fixed (Vector4* a = _pickedCasterAxes)
-                {
-                    Rl.SetShaderValueV(Shader, _casterAxes, a, ShaderUniformDataType.Vec4, n);
-                }
-            }
+            Upload(_casterCount, n, _casterPos, _pickedCasterPositions, ShaderUniformDataType.Vec4, _casterAxes, _pickedCasterAxes, ShaderUniformDataType.Vec4);
         }
     }
 
@@ -199,6 +175,28 @@ internal sealed unsafe class LitProgram : IDisposable
         }
 
         return n;
+    }
+
+    /// <summary>A count and the first <paramref name="n"/> entries of two parallel uniform arrays.</summary>
+    private void Upload<TA, TB>(int countLoc, int n, int aLoc, TA[] a, ShaderUniformDataType aType, int bLoc, TB[] b, ShaderUniformDataType bType)
+        where TA : unmanaged
+        where TB : unmanaged
+    {
+        SetInt(countLoc, n);
+        if (n == 0)
+        {
+            return;
+        }
+
+        fixed (TA* pa = a)
+        {
+            Rl.SetShaderValueV(Shader, aLoc, pa, aType, n);
+        }
+
+        fixed (TB* pb = b)
+        {
+            Rl.SetShaderValueV(Shader, bLoc, pb, bType, n);
+        }
     }
 
     private void SetVec3(int loc, Vector3 v) => Rl.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);

@@ -32,6 +32,12 @@ public class WindowSmokeTests
         var glow = picture.At(Screen(LitTestScene.Lamp));
         Assert.True(glow.R > 240 && glow.G > 200, $"Expected the lamp's glow, got {glow}.");
 
+        // The orange lamp warms the ground beside it, and not the ground as far off on the other side (the ground
+        // takes a program with the point-light loop; the other draws do not).
+        var lit = picture.At(Screen(new Vector3(-7.5f, 0f, 2.5f)));
+        var unlit = picture.At(Screen(new Vector3(7.5f, 0f, 2.5f)));
+        Assert.True(lit.R - lit.B > unlit.R - unlit.B + 25, $"The lamp should warm the ground near it: {lit} against {unlit}.");
+
         // Far ground fades toward the fog colour; the sky above is a blue gradient.
         var near = picture.At(Screen(new Vector3(-8f, 0f, 8f)));
         var far = picture.At(Screen(new Vector3(40f, 0f, -220f)));
