@@ -7,6 +7,9 @@ namespace Skyramp.Backend.Raylib;
 internal struct DrawEntry
 {
     public MeshRenderer? Mesh;
+
+    /// <summary>The renderer's mesh, or its far stand-in at this size on screen.</summary>
+    public Mesh? Drawn;
     public SpriteRenderer? Sprite;
     public Matrix4x4 World;
 

@@ -102,6 +102,11 @@ public sealed class GpuResources : IDisposable
                         GetMesh(mesh);
                     }
 
+                    if (r.FarMesh is { } far)
+                    {
+                        GetMesh(far);
+                    }
+
                     if (r.Material?.MainTexture is { } texture)
                     {
                         GetTexture(texture);
@@ -207,6 +212,11 @@ public sealed class GpuResources : IDisposable
                     if (r.Mesh?.BackendData is GpuMesh gm)
                     {
                         gm.Mark = _mark;
+                    }
+
+                    if (r.FarMesh?.BackendData is GpuMesh fm)
+                    {
+                        fm.Mark = _mark;
                     }
 
                     if (r.Material?.MainTexture?.BackendData is GpuTexture mt)

@@ -50,7 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _cameraUp;
     private bool _batchPending;
     private int _trianglesSinceFlush;
-    private float _minimumRadiusPerDepth;
+    private float _radiusPerDepthPerPixel;
     private BlendMode _blend = BlendMode.Alpha;
 
     public SceneRenderer(GpuResources resources, Log log)
@@ -87,7 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var far = float.IsFinite(camera.Far) ? Math.Max(camera.Far, near + 0.01f) : 1500f;
         var view = camera.ViewMatrix;
         var frustum = new ViewFrustum(view, fov, aspect, near, far);
-        _minimumRadiusPerDepth = MinimumScreenRadius * 2f * MathF.Tan(fov * 0.5f) / height;
+        _radiusPerDepthPerPixel = 2f * MathF.Tan(fov * 0.5f) / height;
         var rotation = camera.Transform.Rotation;
         _cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         _cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
@@ -322,12 +322,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             // Less than a pixel across on screen: a draw call and its triangles for at most a speck (fog fades it too).
-            if (radius < depth * _minimumRadiusPerDepth)
+            if (radius < depth * _radiusPerDepthPerPixel * MinimumScreenRadius)
             {
                 continue;
             }
 
-            var entry = new DrawEntry { Mesh = r, World = world, Center = center, Radius = radius, Depth = depth, ReceivesContactShadows = !small };
+            var drawn = r.FarMesh is { } far && radius < depth * _radiusPerDepthPerPixel * r.FarBelowPixels ? far : mesh;
+            var entry = new DrawEntry { Mesh = r, Drawn = drawn, World = world, Center = center, Radius = radius, Depth = depth, ReceivesContactShadows = !small };
             (material.Transparent ? _transparent : _opaque).Add(entry);
         }
 
@@ -384,7 +385,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(MeshRenderer renderer, in DrawEntry entry)
     {
-        var gpu = _resources.GetMesh(renderer.Mesh!);
+        var gpu = _resources.GetMesh(entry.Drawn ?? renderer.Mesh!);
         if (gpu.Chunks.Length == 0)
         {
             return;

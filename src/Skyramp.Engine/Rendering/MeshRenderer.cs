@@ -9,4 +9,13 @@ public sealed class MeshRenderer : Behaviour
     public Material? Material { get; set; }
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// A cheaper stand-in for <see cref="Mesh"/>, drawn while the mesh's bounding sphere covers a radius of fewer than
+    /// <see cref="FarBelowPixels"/> pixels on screen: the many small copies of a detailed model far off (parked cars)
+    /// cost a rasteriser their triangles whatever their size. Null draws the mesh at every size.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarBelowPixels { get; set; } = 24f;
 }
