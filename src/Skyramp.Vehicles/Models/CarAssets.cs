@@ -10,6 +10,7 @@ namespace Skyramp.Vehicles;
 public sealed class CarAssets
 {
     private readonly Dictionary<string, CarMeshSet> _meshes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CarMeshSet> _lowDetail = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Material> _paint = new(StringComparer.Ordinal);
     private readonly Dictionary<Color32, Material> _tyres = new();
 
@@ -57,6 +58,18 @@ public sealed class CarAssets
         {
             set = CarMeshes.Build(def.Id, def.Style, def.Handling);
             _meshes[def.Id] = set;
+        }
+
+        return set;
+    }
+
+    /// <summary>The model with fewer triangles, for scenes that hold many copies of it.</summary>
+    public CarMeshSet LowDetailMeshes(CarDefinition def)
+    {
+        if (!_lowDetail.TryGetValue(def.Id, out var set))
+        {
+            set = CarMeshes.Build(def.Id + "-low", def.Style, def.Handling, lowDetail: true);
+            _lowDetail[def.Id] = set;
         }
 
         return set;

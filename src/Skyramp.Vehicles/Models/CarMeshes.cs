@@ -19,8 +19,12 @@ public static class CarMeshes
     private static readonly Color32 Chrome = new(196, 198, 204);
     private static readonly Color32 Rubber = new(24, 24, 26);
 
-    public static CarMeshSet Build(string name, CarStyle s, CarHandling h)
+    /// <param name="lowDetail">Rounded corners in one step and wheel arches in five, about a third of the body's
+    /// triangles: for the many copies of a model in a scene (parked cars), where the player's car keeps the full one.</param>
+    public static CarMeshSet Build(string name, CarStyle s, CarHandling h, bool lowDetail = false)
     {
+        var corners = lowDetail ? 1 : CornerSegments;
+        var archSteps = lowDetail ? 2 : 6;
         var g = -h.RideHeight;
         var z0 = (-h.CenterOfMassOffsetZ) - (s.Length / 2f);
         float Z(float fromFront) => z0 + fromFront;
@@ -67,9 +71,9 @@ public static class CarMeshes
         var stations = new SortedSet<float> { 0f, 0.14f, 0.55f, s.CabinStart - 0.15f, s.CabinStart, s.CabinEnd, s.CabinEnd + 0.3f, s.Length - 0.3f, s.Length - 0.08f, s.Length };
         foreach (var axle in new[] { frontAxle, rearAxle })
         {
-            for (var k = -6; k <= 6; k++)
+            for (var k = -archSteps; k <= archSteps; k++)
             {
-                stations.Add(axle + (archRadius * MathF.Sin(k / 6f * MathF.PI / 2f)));
+                stations.Add(axle + (archRadius * MathF.Sin(k / (float)archSteps * MathF.PI / 2f)));
             }
         }
 
@@ -81,7 +85,7 @@ public static class CarMeshes
                 continue;
             }
 
-            rings.Add(Ring(HalfWidth(d), g + Bottom(d), g + Top(d), Z(d), 0.14f, 0.05f));
+            rings.Add(Ring(HalfWidth(d), g + Bottom(d), g + Top(d), Z(d), 0.14f, 0.05f, corners));
         }
 
         for (var r = 0; r + 1 < rings.Count; r++)
@@ -122,7 +126,7 @@ public static class CarMeshes
             }
 
             var top = s.BeltHeight + ((s.RoofHeight - s.BeltHeight) * t) + (d > roofStart && d < roofEnd ? 0.015f : 0f);
-            cabin.Add(CabinSection(s.Width / 2f * 0.93f, s.Width / 2f * s.RoofWidth, g + s.BeltHeight - 0.02f, g + top, Z(d)));
+            cabin.Add(CabinSection(s.Width / 2f * 0.93f, s.Width / 2f * s.RoofWidth, g + s.BeltHeight - 0.02f, g + top, Z(d), corners));
         }
 
         for (var r = 0; r + 1 < cabin.Count; r++)
@@ -264,18 +268,18 @@ public static class CarMeshes
     }
 
     /// <summary>A closed rounded-rectangle cross-section at <paramref name="z"/>.</summary>
-    private static Vector3[] Ring(float halfWidth, float bottom, float top, float z, float topRadius, float bottomRadius)
+    private static Vector3[] Ring(float halfWidth, float bottom, float top, float z, float topRadius, float bottomRadius, int corners)
     {
         var height = MathF.Max(0.02f, top - bottom);
         var rt = MathF.Min(topRadius, MathF.Min(halfWidth * 0.5f, height * 0.45f));
         var rb = MathF.Min(bottomRadius, MathF.Min(halfWidth * 0.5f, height * 0.3f));
-        var pts = new Vector3[(CornerSegments + 1) * 4];
+        var pts = new Vector3[(corners + 1) * 4];
         var k = 0;
         void Arc(float cx, float cy, float r, float fromDeg)
         {
-            for (var i = 0; i <= CornerSegments; i++)
+            for (var i = 0; i <= corners; i++)
             {
-                var a = (fromDeg + (90f * i / CornerSegments)) * MathF.PI / 180f;
+                var a = (fromDeg + (90f * i / corners)) * MathF.PI / 180f;
                 pts[k++] = new Vector3(cx + (r * MathF.Cos(a)), cy + (r * MathF.Sin(a)), z);
             }
         }
@@ -288,19 +292,19 @@ public static class CarMeshes
     }
 
     /// <summary>An open greenhouse section: from the right sill up over the roof to the left sill.</summary>
-    private static Vector3[] CabinSection(float bottomHalf, float topHalf, float bottom, float top, float z)
+    private static Vector3[] CabinSection(float bottomHalf, float topHalf, float bottom, float top, float z, int corners)
     {
         var r = MathF.Min(0.1f, MathF.Max(0f, top - bottom) * 0.4f);
         var pts = new List<Vector3> { new(bottomHalf, bottom, z) };
-        for (var i = 0; i <= CornerSegments; i++)
+        for (var i = 0; i <= corners; i++)
         {
-            var a = (90f * i / CornerSegments) * MathF.PI / 180f;
+            var a = (90f * i / corners) * MathF.PI / 180f;
             pts.Add(new Vector3(topHalf - r + (r * MathF.Cos(a)), top - r + (r * MathF.Sin(a)), z));
         }
 
-        for (var i = 0; i <= CornerSegments; i++)
+        for (var i = 0; i <= corners; i++)
         {
-            var a = (90f + (90f * i / CornerSegments)) * MathF.PI / 180f;
+            var a = (90f + (90f * i / corners)) * MathF.PI / 180f;
             pts.Add(new Vector3(-topHalf + r + (r * MathF.Cos(a)), top - r + (r * MathF.Sin(a)), z));
         }
 

@@ -18,6 +18,9 @@ public static class ParkingBuilder
     /// <summary>How far a hazard volume reaches past the solid it wraps: a touch registers before the bodies meet.</summary>
     public const float HazardSkin = 0.08f;
 
+    /// <summary>Below this many pixels of radius on screen a parked car is drawn in boxes.</summary>
+    private const float FarCarPixels = 22f;
+
     private const float LineWidth = 0.14f;
     private const float PaintHeight = 0.012f;
 
@@ -205,7 +208,7 @@ public static class ParkingBuilder
         var cones = new CourseMesh();
         var cone = PropMeshes.Cone(0.26f, 0.75f, 10, 0.04f, new Color32(250, 250, 250), new Color32(255, 110, 20));
         var band = MeshBuilder.Cylinder(0.18f, 0.12f, 10);
-        var cars = new Dictionary<(int, int), Mesh>();
+        var cars = new Dictionary<(int, int), (Mesh Near, Mesh Far)>();
         var carMaterial = new Material("ParkedCar", Color.White) { Gloss = 0.65f };
         var n = 0;
         foreach (var o in layout.Obstacles)
@@ -233,14 +236,17 @@ public static class ParkingBuilder
                     cones.Color = new Color32(255, 255, 255);
                     break;
                 case ParkingObstacleKind.ParkedCar:
-                    if (!cars.TryGetValue((o.Design, o.Paint), out var mesh))
+                    if (!cars.TryGetValue((o.Design, o.Paint), out var meshes))
                     {
-                        mesh = ParkedCarMesh(host, o.Design, o.Paint);
-                        cars[(o.Design, o.Paint)] = mesh;
+                        meshes = (ParkedCarMesh(host, o.Design, o.Paint), FarParkedCarMesh(o.Design, o.Paint));
+                        cars[(o.Design, o.Paint)] = meshes;
                     }
 
                     var def = CarCatalog.MenuCars[o.Design];
-                    var car = CourseBuilder.AddMesh(host, holder, "ParkedCar " + n, mesh, carMaterial);
+                    var car = CourseBuilder.AddMesh(host, holder, "ParkedCar " + n, meshes.Near, carMaterial);
+                    var renderer = car.GetComponent<MeshRenderer>()!;
+                    renderer.FarMesh = meshes.Far;
+                    renderer.FarBelowPixels = FarCarPixels;
                     var floor = o.Center.Y - (o.Size.Y / 2f);
                     car.Transform.SetPositionAndRotation(new Vector3(o.Center.X, floor + def.Handling.RideHeight, o.Center.Z), Frames.Heading(o.Heading));
                     break;
@@ -290,7 +296,7 @@ public static class ParkingBuilder
     private static Mesh ParkedCarMesh(GameHost host, int design, int paint)
     {
         var def = CarCatalog.MenuCars[design];
-        var set = CarAssets.Of(host).Meshes(def);
+        var set = CarAssets.Of(host).LowDetailMeshes(def);
         var h = def.Handling;
         var parts = new List<(Mesh, Matrix4x4, Color32?)>
         {
@@ -308,6 +314,40 @@ public static class ParkingBuilder
         }
 
         return MeshBuilder.Merge("Parked " + def.Id, parts);
+    }
+
+    /// <summary>
+    /// A parked car in a few boxes (body, glass house, roof, tyres) for when it covers few pixels: a lot holds dozens,
+    /// and their full models were most of a frame's triangles.
+    /// </summary>
+    private static Mesh FarParkedCarMesh(int design, int paint)
+    {
+        var def = CarCatalog.MenuCars[design];
+        var s = def.Style;
+        var h = def.Handling;
+        var g = -h.RideHeight;
+        var front = (-h.CenterOfMassOffsetZ) - (s.Length / 2f);
+        var bodyHeight = s.BeltHeight - s.GroundClearance;
+        var cabinFront = front + s.CabinStart + (s.WindscreenRake * 0.5f);
+        var cabinBack = front + s.CabinEnd - (s.RearRake * 0.5f);
+        var cabinWidth = s.Width * s.RoofWidth;
+        var cabinHeight = s.RoofHeight - s.BeltHeight;
+        var paintColor = ParkedPaints[paint % ParkedPaints.Length];
+        var parts = new List<(Mesh, Matrix4x4, Color32?)>
+        {
+            (MeshBuilder.Box(new Vector3(s.Width, bodyHeight, s.Length)), Matrix4x4.CreateTranslation(0f, g + s.GroundClearance + (bodyHeight / 2f), front + (s.Length / 2f)), paintColor),
+            (MeshBuilder.Box(new Vector3(cabinWidth, cabinHeight * 0.8f, cabinBack - cabinFront)), Matrix4x4.CreateTranslation(0f, g + s.BeltHeight + (cabinHeight * 0.4f), (cabinFront + cabinBack) / 2f), new Color32(40, 50, 64)),
+            (MeshBuilder.Box(new Vector3(cabinWidth, cabinHeight * 0.2f, cabinBack - cabinFront)), Matrix4x4.CreateTranslation(0f, g + s.BeltHeight + (cabinHeight * 0.9f), (cabinFront + cabinBack) / 2f), paintColor),
+        };
+        var tyre = MeshBuilder.Cylinder(h.WheelRadius, 0.24f, 8);
+        for (var i = 0; i < 4; i++)
+        {
+            var x = (i % 2 == 0 ? -1f : 1f) * h.TrackWidth / 2f;
+            var z = i < 2 ? (-h.WheelBase / 2f) - h.CenterOfMassOffsetZ : (h.WheelBase / 2f) - h.CenterOfMassOffsetZ;
+            parts.Add((tyre, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, h.WheelRadius - h.RideHeight, z), new Color32(26, 26, 28)));
+        }
+
+        return MeshBuilder.Merge("Parked far " + def.Id, parts);
     }
 
     private static ParkingBay BuildBay(GameHost host, GameObject root, ParkingSpace space)

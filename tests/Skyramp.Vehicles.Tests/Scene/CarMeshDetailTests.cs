@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Skyramp.Vehicles.Tests.Scene;
+
+public class CarMeshDetailTests
+{
+    [Fact]
+    public void LowDetailModel_KeepsEveryCarsShape_WithFarFewerBodyTriangles()
+    {
+        foreach (var def in CarCatalog.MenuCars)
+        {
+            var full = CarMeshes.Build(def.Id, def.Style, def.Handling);
+            var low = CarMeshes.Build(def.Id, def.Style, def.Handling, lowDetail: true);
+            Assert.True(low.Paint.TriangleCount * 2 < full.Paint.TriangleCount, $"{def.Id}: {low.Paint.TriangleCount} against {full.Paint.TriangleCount} body triangles");
+            Assert.True(Vector3.Distance(low.Paint.BoundsMin, full.Paint.BoundsMin) < 0.03f && Vector3.Distance(low.Paint.BoundsMax, full.Paint.BoundsMax) < 0.03f, $"{def.Id}: the body's bounds moved");
+            Assert.True(Vector3.Distance(low.Glass.BoundsMax, full.Glass.BoundsMax) < 0.03f, $"{def.Id}: the greenhouse moved");
+        }
+    }
+}
