@@ -92,4 +92,38 @@ public class WindowSmokeTests
             File.Delete(blocker);
         }
     }
+
+    [WindowFact]
+    public void FarMesh_StandsIn_OnlyWhereTheMeshCoversFewPixels()
+    {
+        static Mesh Tinted(string name, Color32 tint) => MeshBuilder.Merge(name, new (Mesh, Matrix4x4, Color32?)[] { (MeshBuilder.Box(Vector3.One), Matrix4x4.Identity, tint) });
+        var near = Tinted("Near", new Color32(230, 30, 30));
+        var far = Tinted("Far", new Color32(30, 30, 230));
+        var flat = new Material("Flat", Color.White) { Unlit = true };
+        var positions = new[] { new Vector3(-1.5f, 0f, -10f), new Vector3(8f, 0f, -60f) };
+        using var run = WindowRun.Of((host, _) =>
+        {
+            var camera = host.CreateObject("Camera").AddComponent<Camera>();
+            camera.Clear = CameraClear.SolidColor;
+            camera.BackgroundColor = Color.Black;
+            foreach (var p in positions)
+            {
+                var r = host.CreateObject("Box").AddComponent<MeshRenderer>();
+                r.Transform.Position = p;
+                r.Mesh = near;
+                r.Material = flat;
+                r.FarMesh = far;
+                r.FarBelowPixels = 20f;
+            }
+        });
+        run.Frames(3);
+        var picture = run.Capture("far-mesh.png");
+        var cam = run.Host.FindObjectOfType<Camera>()!;
+
+        // About 54 pixels of radius at 10 m, 9 at 60 m.
+        var close = picture.At(cam.WorldToScreenPoint(positions[0], picture.Width, picture.Height));
+        var distant = picture.At(cam.WorldToScreenPoint(positions[1], picture.Width, picture.Height));
+        Assert.True(close.R > 200 && close.B < 80, $"The near box should show its own mesh, got {close}.");
+        Assert.True(distant.B > 200 && distant.R < 80, $"The distant box should show its stand-in, got {distant}.");
+    }
 }
