@@ -19,8 +19,9 @@ public static class CarMeshes
     private static readonly Color32 Chrome = new(196, 198, 204);
     private static readonly Color32 Rubber = new(24, 24, 26);
 
-    /// <param name="lowDetail">Rounded corners in one step and wheel arches in five, about a third of the body's
-    /// triangles: for the many copies of a model in a scene (parked cars), where the player's car keeps the full one.</param>
+    /// <param name="lowDetail">Rounded corners in one step, wheel arches in five and tyres with half the sides, about a
+    /// third of the body's triangles: for the many copies of a model in a scene (parked cars), where the player's car
+    /// keeps the full one.</param>
     public static CarMeshSet Build(string name, CarStyle s, CarHandling h, bool lowDetail = false)
     {
         var corners = lowDetail ? 1 : CornerSegments;
@@ -226,9 +227,9 @@ public static class CarMeshes
         blue.Box(new Vector3(s.Width * 0.16f, barY + 0.1f, barZ), new Vector3(s.Width * 0.27f, 0.09f, 0.2f));
 
         var tyre = new MeshAssembly { Color = Rubber };
-        tyre.Cylinder(Vector3.Zero, Vector3.UnitX, h.WheelRadius, h.WheelWidth, 20);
+        tyre.Cylinder(Vector3.Zero, Vector3.UnitX, h.WheelRadius, h.WheelWidth, lowDetail ? 10 : 20);
         tyre.Color = new Color32(70, 72, 76);
-        tyre.Cylinder(Vector3.Zero, Vector3.UnitX, h.WheelRadius * 0.62f, h.WheelWidth + 0.01f, 16);
+        tyre.Cylinder(Vector3.Zero, Vector3.UnitX, h.WheelRadius * 0.62f, h.WheelWidth + 0.01f, lowDetail ? 8 : 16);
 
         var plate = new MeshBuilder();
         plate.AddBox(Vector3.Zero, new Vector3(0.52f, 0.12f, 0.02f));

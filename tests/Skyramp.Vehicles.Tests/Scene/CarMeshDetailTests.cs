@@ -14,6 +14,8 @@ public class CarMeshDetailTests
             Assert.True(low.Paint.TriangleCount * 2 < full.Paint.TriangleCount, $"{def.Id}: {low.Paint.TriangleCount} against {full.Paint.TriangleCount} body triangles");
             Assert.True(Vector3.Distance(low.Paint.BoundsMin, full.Paint.BoundsMin) < 0.03f && Vector3.Distance(low.Paint.BoundsMax, full.Paint.BoundsMax) < 0.03f, $"{def.Id}: the body's bounds moved");
             Assert.True(Vector3.Distance(low.Glass.BoundsMax, full.Glass.BoundsMax) < 0.03f, $"{def.Id}: the greenhouse moved");
+            Assert.True(low.Tyre.TriangleCount * 2 <= full.Tyre.TriangleCount, $"{def.Id}: {low.Tyre.TriangleCount} against {full.Tyre.TriangleCount} tyre triangles");
+            Assert.True(Vector3.Distance(low.Tyre.BoundsMax, full.Tyre.BoundsMax) < 0.03f, $"{def.Id}: the tyre changed size");
         }
     }
 }
