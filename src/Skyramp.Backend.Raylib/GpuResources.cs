@@ -80,51 +80,7 @@ public sealed class GpuResources : IDisposable
     /// Uploads every mesh and texture a scene's renderers hold, shown or not yet, so the first sight of each (a prop
     /// coming into view, a checkpoint switching on) costs no upload in the middle of play. Call once a scene is built.
     /// </summary>
-    internal void UploadScene(Scene scene)
-    {
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            UploadTree(roots[i]);
-        }
-    }
-
-    private void UploadTree(GameObject go)
-    {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case MeshRenderer r:
-                    if (r.Mesh is { } mesh)
-                    {
-                        GetMesh(mesh);
-                    }
-
-                    if (r.FarMesh is { } far)
-                    {
-                        GetMesh(far);
-                    }
-
-                    if (r.Material?.MainTexture is { } texture)
-                    {
-                        GetTexture(texture);
-                    }
-
-                    break;
-                case SpriteRenderer { Sprite: { } sprite }:
-                    GetTexture(sprite.Texture);
-                    break;
-            }
-        }
-
-        var t = go.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            UploadTree(t.GetChild(i).GameObject);
-        }
-    }
+    internal void UploadScene(Scene scene) => VisitScene(scene, upload: true);
 
     /// <summary>Frees copies that nothing loaded refers to and that the frame just drawn did not use. Call after a frame.</summary>
     internal void ReleaseUnreferenced(GameHost host)
@@ -192,16 +148,19 @@ public sealed class GpuResources : IDisposable
         _textures.Clear();
     }
 
-    private void MarkScene(Scene scene)
+    private void MarkScene(Scene scene) => VisitScene(scene, upload: false);
+
+    /// <summary>Every mesh and texture the scene's renderers hold: uploaded, or marked in use where already uploaded.</summary>
+    private void VisitScene(Scene scene, bool upload)
     {
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            MarkTree(roots[i]);
+            VisitTree(roots[i], upload);
         }
     }
 
-    private void MarkTree(GameObject go)
+    private void VisitTree(GameObject go, bool upload)
     {
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
@@ -209,28 +168,12 @@ public sealed class GpuResources : IDisposable
             switch (components[i])
             {
                 case MeshRenderer r:
-                    if (r.Mesh?.BackendData is GpuMesh gm)
-                    {
-                        gm.Mark = _mark;
-                    }
-
-                    if (r.FarMesh?.BackendData is GpuMesh fm)
-                    {
-                        fm.Mark = _mark;
-                    }
-
-                    if (r.Material?.MainTexture?.BackendData is GpuTexture mt)
-                    {
-                        mt.Mark = _mark;
-                    }
-
+                    Visit(r.Mesh, upload);
+                    Visit(r.FarMesh, upload);
+                    Visit(r.Material?.MainTexture, upload);
                     break;
                 case SpriteRenderer s:
-                    if (s.Sprite?.Texture.BackendData is GpuTexture st)
-                    {
-                        st.Mark = _mark;
-                    }
-
+                    Visit(s.Sprite?.Texture, upload);
                     break;
             }
         }
@@ -238,7 +181,41 @@ public sealed class GpuResources : IDisposable
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            MarkTree(t.GetChild(i).GameObject);
+            VisitTree(t.GetChild(i).GameObject, upload);
+        }
+    }
+
+    private void Visit(EngineMesh? mesh, bool upload)
+    {
+        if (mesh is null)
+        {
+            return;
+        }
+
+        if (upload)
+        {
+            GetMesh(mesh);
+        }
+        else if (mesh.BackendData is GpuMesh gpu)
+        {
+            gpu.Mark = _mark;
+        }
+    }
+
+    private void Visit(EngineTexture? texture, bool upload)
+    {
+        if (texture is null)
+        {
+            return;
+        }
+
+        if (upload)
+        {
+            GetTexture(texture);
+        }
+        else if (texture.BackendData is GpuTexture gpu)
+        {
+            gpu.Mark = _mark;
         }
     }
 

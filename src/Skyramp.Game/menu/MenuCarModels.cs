@@ -41,9 +41,8 @@ public static class MenuCarModels
         for (var i = 0; i < 4; i++)
         {
             var left = i % 2 == 0;
-            var z = i < 2 ? (-h.WheelBase / 2f) - h.CenterOfMassOffsetZ : (h.WheelBase / 2f) - h.CenterOfMassOffsetZ;
             var pivot = host.CreateObject(i < 2 ? (left ? "WheelFL" : "WheelFR") : (left ? "WheelRL" : "WheelRR"), body);
-            pivot.Transform.LocalPosition = new Vector3((left ? -1f : 1f) * h.TrackWidth / 2f, h.WheelRadius - h.RideHeight, z);
+            pivot.Transform.LocalPosition = CarMeshes.WheelCentre(h, i);
             Part(host, pivot, "Tyre", meshes.Tyre, tyre);
             var rimObject = host.CreateObject("Rim", pivot);
             rimObject.Transform.LocalPosition = new Vector3((left ? -1f : 1f) * ((h.WheelWidth / 2f) + 0.008f), 0f, 0f);

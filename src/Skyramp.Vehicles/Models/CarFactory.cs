@@ -64,10 +64,8 @@ public static class CarFactory
         for (var i = 0; i < 4; i++)
         {
             var left = i % 2 == 0;
-            var frontAxle = i < 2;
-            var z = frontAxle ? (-h.WheelBase / 2f) - h.CenterOfMassOffsetZ : (h.WheelBase / 2f) - h.CenterOfMassOffsetZ;
             var pivot = host.CreateObject(names[i], root);
-            pivot.Transform.LocalPosition = new Vector3((left ? -1f : 1f) * h.TrackWidth / 2f, h.WheelRadius - h.RideHeight, z);
+            pivot.Transform.LocalPosition = CarMeshes.WheelCentre(h, i);
             var spin = host.CreateObject("Spin", pivot);
             var tyre = spin.AddComponent<MeshRenderer>();
             tyre.Mesh = meshes.Tyre;

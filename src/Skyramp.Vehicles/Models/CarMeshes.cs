@@ -246,6 +246,14 @@ public static class CarMeshes
             plate.Build(name + "-plate"));
     }
 
+    /// <summary>Car-local centre of wheel <paramref name="index"/>: 0 front left, 1 front right, 2 rear left, 3 rear right.</summary>
+    public static Vector3 WheelCentre(CarHandling h, int index)
+    {
+        var x = (index % 2 == 0 ? -1f : 1f) * h.TrackWidth / 2f;
+        var z = (index < 2 ? -h.WheelBase / 2f : h.WheelBase / 2f) - h.CenterOfMassOffsetZ;
+        return new Vector3(x, h.WheelRadius - h.RideHeight, z);
+    }
+
     /// <summary>Where the plates sit (centre, car-local) and which way they face (+1 back, -1 front).</summary>
     public static (Vector3 Front, Vector3 Back) PlatePositions(CarStyle s, CarHandling h)
     {

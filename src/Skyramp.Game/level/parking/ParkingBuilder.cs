@@ -308,9 +308,7 @@ public static class ParkingBuilder
         };
         for (var i = 0; i < 4; i++)
         {
-            var x = (i % 2 == 0 ? -1f : 1f) * h.TrackWidth / 2f;
-            var z = i < 2 ? (-h.WheelBase / 2f) - h.CenterOfMassOffsetZ : (h.WheelBase / 2f) - h.CenterOfMassOffsetZ;
-            parts.Add((set.Tyre, Matrix4x4.CreateTranslation(x, h.WheelRadius - h.RideHeight, z), new Color32(26, 26, 28)));
+            parts.Add((set.Tyre, Matrix4x4.CreateTranslation(CarMeshes.WheelCentre(h, i)), new Color32(26, 26, 28)));
         }
 
         return MeshBuilder.Merge("Parked " + def.Id, parts);
@@ -342,9 +340,7 @@ public static class ParkingBuilder
         var tyre = MeshBuilder.Cylinder(h.WheelRadius, 0.24f, 8);
         for (var i = 0; i < 4; i++)
         {
-            var x = (i % 2 == 0 ? -1f : 1f) * h.TrackWidth / 2f;
-            var z = i < 2 ? (-h.WheelBase / 2f) - h.CenterOfMassOffsetZ : (h.WheelBase / 2f) - h.CenterOfMassOffsetZ;
-            parts.Add((tyre, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, h.WheelRadius - h.RideHeight, z), new Color32(26, 26, 28)));
+            parts.Add((tyre, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(CarMeshes.WheelCentre(h, i)), new Color32(26, 26, 28)));
         }
 
         return MeshBuilder.Merge("Parked far " + def.Id, parts);
