@@ -21,10 +21,8 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _sunColor;
     private readonly int _ambientSky;
     private readonly int _ambientGround;
-    private readonly int _pointCount;
     private readonly int _pointPos;
     private readonly int _pointColor;
-    private readonly int _casterCount;
     private readonly int _casterPos;
     private readonly int _casterAxes;
     private readonly int _fogOn;
@@ -59,10 +57,8 @@ internal sealed unsafe class LitProgram : IDisposable
         _sunColor = Rl.GetShaderLocation(Shader, "sunColor");
         _ambientSky = Rl.GetShaderLocation(Shader, "ambientSky");
         _ambientGround = Rl.GetShaderLocation(Shader, "ambientGround");
-        _pointCount = Rl.GetShaderLocation(Shader, "pointCount");
         _pointPos = Rl.GetShaderLocation(Shader, "pointPos");
         _pointColor = Rl.GetShaderLocation(Shader, "pointColor");
-        _casterCount = Rl.GetShaderLocation(Shader, "casterCount");
         _casterPos = Rl.GetShaderLocation(Shader, "casterPos");
         _casterAxes = Rl.GetShaderLocation(Shader, "casterAxes");
         _fogOn = Rl.GetShaderLocation(Shader, "fogOn");
@@ -102,18 +98,34 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>The frame's point lights and shadow casters picked by bit masks, uploaded only when the pick changes.</summary>
     public void SetLocal(FrameLighting f, int pointMask, int casterMask)
     {
-        if ((Variant & LitVariant.Points) != 0 && pointMask != _pointMask)
+        var points = Variant.PointSlots;
+        if (points > 0 && pointMask != _pointMask)
         {
             _pointMask = pointMask;
             var n = Pick(pointMask, f.PointCount, f.PointPositions, f.PointColors, _pickedPointPositions, _pickedPointColors);
-            Upload(_pointCount, n, _pointPos, _pickedPointPositions, ShaderUniformDataType.Vec4, _pointColor, _pickedPointColors, ShaderUniformDataType.Vec3);
+            for (; n < points; n++)
+            {
+                // Out of reach of everything and black.
+                _pickedPointPositions[n] = new Vector4(1e6f, 1e6f, 1e6f, 1f);
+                _pickedPointColors[n] = Vector3.Zero;
+            }
+
+            Upload(points, _pointPos, _pickedPointPositions, ShaderUniformDataType.Vec4, _pointColor, _pickedPointColors, ShaderUniformDataType.Vec3);
         }
 
-        if ((Variant & LitVariant.Shadows) != 0 && casterMask != _casterMask)
+        var casters = Variant.CasterSlots;
+        if (casters > 0 && casterMask != _casterMask)
         {
             _casterMask = casterMask;
             var n = Pick(casterMask, f.CasterCount, f.CasterPositions, f.CasterAxes, _pickedCasterPositions, _pickedCasterAxes);
-            Upload(_casterCount, n, _casterPos, _pickedCasterPositions, ShaderUniformDataType.Vec4, _casterAxes, _pickedCasterAxes, ShaderUniformDataType.Vec4);
+            for (; n < casters; n++)
+            {
+                // Far below every surface: a caster under a point darkens nothing there.
+                _pickedCasterPositions[n] = new Vector4(0f, -1e6f, 0f, 0f);
+                _pickedCasterAxes[n] = new Vector4(1f, 0f, 0f, 1f);
+            }
+
+            Upload(casters, _casterPos, _pickedCasterPositions, ShaderUniformDataType.Vec4, _casterAxes, _pickedCasterAxes, ShaderUniformDataType.Vec4);
         }
     }
 
@@ -132,7 +144,7 @@ internal sealed unsafe class LitProgram : IDisposable
             _lastEmission = emission;
         }
 
-        if ((Variant & LitVariant.Unlit) == 0 && (!_materialSet || gloss != _lastGloss))
+        if (!Variant.Unlit && (!_materialSet || gloss != _lastGloss))
         {
             Rl.SetShaderValue(Shader, _matGloss, &gloss, ShaderUniformDataType.Float);
             _lastGloss = gloss;
@@ -177,17 +189,11 @@ internal sealed unsafe class LitProgram : IDisposable
         return n;
     }
 
-    /// <summary>A count and the first <paramref name="n"/> entries of two parallel uniform arrays.</summary>
-    private void Upload<TA, TB>(int countLoc, int n, int aLoc, TA[] a, ShaderUniformDataType aType, int bLoc, TB[] b, ShaderUniformDataType bType)
+    /// <summary>The first <paramref name="n"/> entries of two parallel uniform arrays.</summary>
+    private void Upload<TA, TB>(int n, int aLoc, TA[] a, ShaderUniformDataType aType, int bLoc, TB[] b, ShaderUniformDataType bType)
         where TA : unmanaged
         where TB : unmanaged
     {
-        SetInt(countLoc, n);
-        if (n == 0)
-        {
-            return;
-        }
-
         fixed (TA* pa = a)
         {
             Rl.SetShaderValueV(Shader, aLoc, pa, aType, n);

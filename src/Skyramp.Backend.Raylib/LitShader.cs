@@ -11,22 +11,17 @@ namespace Skyramp.Backend.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private static readonly LitVariant[] Variants =
-    [
-        LitVariant.Plain, LitVariant.Unlit, LitVariant.Points, LitVariant.Shadows, LitVariant.Points | LitVariant.Shadows,
-    ];
-
-    private readonly LitProgram?[] _programs = new LitProgram?[8];
+    private readonly LitProgram[] _programs = new LitProgram[LitVariant.Count];
     private FrameLighting? _frame;
     private int _frameStamp;
 
     public LitShader(Log log)
     {
         IsLit = true;
-        foreach (var variant in Variants)
+        for (var i = 0; i < _programs.Length; i++)
         {
-            var program = new LitProgram(variant);
-            _programs[(int)variant] = program;
+            var program = new LitProgram(LitVariant.At(i));
+            _programs[i] = program;
             IsLit &= program.IsCompiled;
         }
 
@@ -40,7 +35,7 @@ internal sealed class LitShader : IDisposable
     public bool IsLit { get; }
 
     /// <summary>The program a draw starts with before any is chosen.</summary>
-    public Shader DefaultShader => IsLit ? _programs[(int)LitVariant.Plain]!.Shader : new Shader { Id = Rlgl.GetShaderIdDefault() };
+    public Shader DefaultShader => IsLit ? _programs[LitVariant.For(0, 0).Index].Shader : new Shader { Id = Rlgl.GetShaderIdDefault() };
 
     public void SetFrame(FrameLighting f)
     {
@@ -59,9 +54,8 @@ internal sealed class LitShader : IDisposable
             return DefaultShader;
         }
 
-        var variant = unlit ? LitVariant.Unlit
-            : (pointMask != 0 ? LitVariant.Points : LitVariant.Plain) | (casterMask != 0 ? LitVariant.Shadows : LitVariant.Plain);
-        var program = _programs[(int)variant]!;
+        var variant = unlit ? LitVariant.UnlitVariant : LitVariant.For(BitOperations.PopCount((uint)pointMask), BitOperations.PopCount((uint)casterMask));
+        var program = _programs[variant.Index];
         program.SetFrame(f, _frameStamp);
         program.SetMaterial(color, emission, gloss, opaque, uvScale);
         if (!unlit)
@@ -76,7 +70,7 @@ internal sealed class LitShader : IDisposable
     {
         foreach (var program in _programs)
         {
-            program?.Dispose();
+            program.Dispose();
         }
     }
 }

@@ -3,8 +3,8 @@ namespace Skyramp.Backend.Raylib;
 /// <summary>
 /// GLSL 330 sources. Kept cheap for software rasterisers: per-pixel Lambert sun with a little Blinn specular,
 /// hemisphere ambient, up to eight point lights, soft contact shadows under small casters, linear fog. On software rasterisers
-/// the loops cost the most, so each draw gets only the lights and casters that can reach it, in a program compiled
-/// without the loops when none does.
+/// the loops cost the most, so each draw gets only the lights and casters that can reach it, in a program whose loops
+/// have just enough fixed slots for them, or none.
 /// Attribute and matrix names are raylib's defaults so DrawMesh binds them.
 /// </summary>
 internal static class ShaderSources
@@ -45,15 +45,16 @@ internal static class ShaderSources
 
     /// <summary>
     /// The lit fragment shader specialised for one kind of draw. A software rasteriser runs every branch and at least
-    /// one pass of every loop for all pixels, even when a uniform switches them off, so each draw takes a program
-    /// compiled with only what it needs: unlit materials skip the lighting, and point lights and contact shadows are
-    /// compiled in only for draws that one of them reaches.
+    /// one pass of every loop for all pixels, even when a uniform switches them off, and a loop whose length is a
+    /// uniform costs it far more than the same loop unrolled. So each draw takes a program compiled with only what it
+    /// needs: unlit materials skip the lighting, and the point-light and shadow loops have a fixed length, the slots
+    /// of the variant.
     /// </summary>
     public static string LitFragmentFor(LitVariant variant) =>
         "#version 330\n"
-        + $"#define UNLIT {(variant.HasFlag(LitVariant.Unlit) ? 1 : 0)}\n"
-        + $"#define POINTS {(variant.HasFlag(LitVariant.Points) ? 1 : 0)}\n"
-        + $"#define SHADOWS {(variant.HasFlag(LitVariant.Shadows) ? 1 : 0)}\n"
+        + $"#define UNLIT {(variant.Unlit ? 1 : 0)}\n"
+        + $"#define POINTS {variant.PointSlots}\n"
+        + $"#define CASTERS {variant.CasterSlots}\n"
         + LitFragmentBody;
 
     private const string LitFragmentBody = """
@@ -73,23 +74,25 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform int pointCount;
-        uniform vec4 pointPos[8];
-        uniform vec3 pointColor[8];
-        uniform int casterCount;
-        uniform vec4 casterPos[4];
-        uniform vec4 casterAxes[4];
+        #if POINTS > 0
+        uniform vec4 pointPos[POINTS];
+        uniform vec3 pointColor[POINTS];
+        #endif
+        #if CASTERS > 0
+        uniform vec4 casterPos[CASTERS];
+        uniform vec4 casterAxes[CASTERS];
+        #endif
         uniform int fogOn;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
 
-        #if SHADOWS
+        #if CASTERS > 0
         float contactShadow(vec3 n)
         {
             float occlusion = 0.0;
             vec2 lean = sunDir.xz / max(sunDir.y, ShadowMinSunHeight);
-            for (int i = 0; i < casterCount; i++)
+            for (int i = 0; i < CASTERS; i++)
             {
                 vec4 c = casterPos[i];
                 vec3 d = fragPosition - c.xyz;
@@ -115,7 +118,7 @@ internal static class ShaderSources
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 0.0001);
-        #if SHADOWS
+        #if CASTERS > 0
             float shadow = contactShadow(n);
         #else
             const float shadow = 0.0;
@@ -131,14 +134,14 @@ internal static class ShaderSources
                 specular = matGloss * pow(max(dot(n, h), 0.0), 8.0 + 72.0 * matGloss) * (1.0 - shadow);
             }
 
-        #if POINTS
-            for (int i = 0; i < pointCount; i++)
+        #if POINTS > 0
+            // No early out for pixels out of reach: in lockstep lanes it costs more than it saves.
+            for (int i = 0; i < POINTS; i++)
             {
                 vec3 l = pointPos[i].xyz - fragPosition;
                 float d2 = dot(l, l);
                 float fall = clamp(1.0 - d2 * pointPos[i].w, 0.0, 1.0);
-                if (fall <= 0.0) continue;
-                light += pointColor[i] * (max(dot(n, l * inversesqrt(d2)), 0.0) * fall * fall);
+                light += pointColor[i] * (max(dot(n, l * inversesqrt(max(d2, 1e-6))), 0.0) * fall * fall);
             }
         #endif
 

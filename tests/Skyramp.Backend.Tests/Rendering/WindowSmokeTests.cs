@@ -48,6 +48,67 @@ public class WindowSmokeTests
         Assert.True(Picture.Brightness(horizon) > Picture.Brightness(zenith), $"The sky should lighten toward the horizon ({zenith} to {horizon}).");
     }
 
+    /// <summary>
+    /// Lights and casters in one corner of a ground plane give its draw a program with more slots than they fill; the
+    /// spare slots must add nothing, so the rest of the ground looks as it does with no lights and casters at all.
+    /// </summary>
+    [WindowFact]
+    public void SpareLightAndShadowSlots_AddNothing_WhereNothingReaches()
+    {
+        var corner = new Vector3(-6f, 0f, -4f);
+        var clear = new Vector3(5f, 0f, -2f);
+        var (plainFar, _) = GroundAt(0, 0);
+
+        // 3 lights and 3 casters take 4 slots of each; 5 lights take 8.
+        foreach (var (lights, casters) in new[] { (3, 3), (5, 1) })
+        {
+            var (litFar, litNear) = GroundAt(lights, casters);
+            var change = Math.Max(Math.Abs(litFar.R - plainFar.R), Math.Max(Math.Abs(litFar.G - plainFar.G), Math.Abs(litFar.B - plainFar.B)));
+            Assert.True(change <= 2, $"With {lights} lights and {casters} casters, ground out of their reach changed from {plainFar} to {litFar}.");
+            Assert.True(Picture.Brightness(litNear) > Picture.Brightness(plainFar) + 20, $"{lights} lights should brighten the ground near them: {litNear}.");
+        }
+
+        (Color32 Far, Color32 Near) GroundAt(int lightCount, int casterCount)
+        {
+            using var run = WindowRun.Of((host, _) =>
+            {
+                var camera = host.CreateObject("Camera").AddComponent<Camera>();
+                camera.Clear = CameraClear.SolidColor;
+                camera.BackgroundColor = Color.Black;
+                camera.Transform.Position = new Vector3(0f, 9f, 8f);
+                camera.Transform.LookAt(new Vector3(0f, 0f, -3f));
+                var sun = host.CreateObject("Sun").AddComponent<Light>();
+                sun.Type = LightType.Directional;
+                sun.Intensity = 0.8f;
+                sun.Transform.LookAt(new Vector3(0.2f, -1f, -0.3f));
+                var ground = host.CreateObject("Ground").AddComponent<MeshRenderer>();
+                ground.Mesh = MeshBuilder.Plane(40f, 40f, 1);
+                ground.Material = new Material("Ground", new Color(0.5f, 0.5f, 0.5f));
+                ground.CastShadows = false;
+                for (var i = 0; i < lightCount; i++)
+                {
+                    var lamp = host.CreateObject("Lamp").AddComponent<Light>();
+                    lamp.Type = LightType.Point;
+                    lamp.Intensity = 1.5f;
+                    lamp.Range = 3f;
+                    lamp.Transform.Position = corner + new Vector3(i * 0.4f, 1f, 0f);
+                }
+
+                for (var i = 0; i < casterCount; i++)
+                {
+                    var crate = host.CreateObject("Crate").AddComponent<MeshRenderer>();
+                    crate.Mesh = MeshBuilder.Box(new Vector3(0.5f, 0.5f, 0.5f));
+                    crate.Material = new Material("Crate", Color.White);
+                    crate.Transform.Position = corner + new Vector3(-2f + (i * 0.8f), 0.6f, 2f);
+                }
+            });
+            run.Frames(3);
+            var picture = run.Capture($"slots-{lightCount}-{casterCount}.png");
+            var cam = run.Host.FindObjectOfType<Camera>()!;
+            return (picture.At(cam.WorldToScreenPoint(clear, picture.Width, picture.Height)), picture.At(cam.WorldToScreenPoint(corner, picture.Width, picture.Height)));
+        }
+    }
+
     [WindowFact]
     public void Render_AllocatesNothing_OnceTheSceneIsUploaded()
     {
