@@ -1,11 +1,12 @@
 using Skyramp.Engine;
 using Skyramp.Engine.Rendering;
+using Skyramp.Game.Ads;
 
 namespace Skyramp.Game.Scenes;
 
 /// <summary>
-/// A camera clearing to one colour and nothing else: what clearing and presenting a frame costs on this machine,
-/// the ceiling the other scenes' frame rates are measured against.
+/// A camera clearing to one colour and nothing else, not even the banners the ad manager shows at boot: what clearing
+/// and presenting a frame costs on this machine, the ceiling the other scenes' frame rates are measured against.
 /// </summary>
 public static class EmptyScene
 {
@@ -15,5 +16,10 @@ public static class EmptyScene
     {
         var camera = host.CreateObject("Main Camera").AddComponent<Camera>();
         camera.Clear = CameraClear.SolidColor;
+        if (AdsScript.Current is { IsDestroyed: false } ads && ads.Host == host)
+        {
+            ads.RemoveBanner();
+            ads.RemoveBanner2();
+        }
     }
 }

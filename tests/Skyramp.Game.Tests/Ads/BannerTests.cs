@@ -2,6 +2,7 @@ using Skyramp.Engine;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Ads;
 using Skyramp.Game.Core;
+using Skyramp.Game.Scenes;
 using Skyramp.Services.Ads;
 using Skyramp.Services.Ads.Simulated;
 
@@ -25,6 +26,16 @@ public class BannerTests
         Assert.False(game.Slot1.IsOnScreen);
         Assert.True(game.Slot2.IsOnScreen);
         AssertRect(game.Slot2, 1280f - (300 * Px), 0f, 300 * Px, 250 * Px);
+    }
+
+    [Fact]
+    public void EmptyScene_HidesTheBootRectangle_SoNothingButTheClearIsDrawn()
+    {
+        using var game = new AdsFixture(startScene: GameSetup.CreateBuildList().IndexOf(EmptyScene.Name));
+        game.Seconds(0.5);
+
+        Assert.False(game.Slot1.IsOnScreen);
+        Assert.False(game.Slot2.IsOnScreen);
     }
 
     [Fact]
