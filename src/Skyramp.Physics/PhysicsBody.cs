@@ -76,7 +76,8 @@ public sealed class PhysicsBody
 
     public Quaternion PreviousRotation { get; private set; }
 
-    internal List<TriggerVolume> InsideTriggers { get; } = new();
+    // Sized up front: the first trigger a car drives into should not allocate.
+    internal List<TriggerVolume> InsideTriggers { get; } = new(8);
 
     public BodyMotion Motion
     {

@@ -16,6 +16,9 @@ public abstract class PhysicsCollider : Collider, IWorldMember
     private Rigidbody? _attachedTo;
     private PhysicsBody? _staticBody;
     private TriggerVolume? _trigger;
+
+    // Made with the collider, so that switching on a trigger in play (the next checkpoint) allocates nothing.
+    private readonly TriggerVolume _volume;
     private int _seenVersion = -1;
     private Vector3 _seenScale;
     private Vector3 _seenLocalPosition;
@@ -24,6 +27,11 @@ public abstract class PhysicsCollider : Collider, IWorldMember
     private Vector3 _center;
     private float _friction = 0.6f;
     private bool _retired;
+
+    protected PhysicsCollider()
+    {
+        _volume = new TriggerVolume(string.Empty, this);
+    }
 
     /// <summary>Offset of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -73,7 +81,9 @@ public abstract class PhysicsCollider : Collider, IWorldMember
         _system = PhysicsSystem.Of(Host);
         if (IsTrigger)
         {
-            _trigger = _system.World.CreateTrigger(Tag, this);
+            _volume.Tag = Tag;
+            _system.World.AddTrigger(_volume);
+            _trigger = _volume;
             SyncTrigger();
         }
         else if (GetComponentInParent<Rigidbody>() is { IsActiveAndEnabled: true } rb && rb.Body is not null)

@@ -47,6 +47,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.PreSubStep += OnPreSubStep;
         _world.DynamicTree.Filter = PairFilter;
         PairTableStartSlots = PairTable.Shrink(_world.DynamicTree, PairTable.StartSlots);
+        ContactPool.Reserve(_world);
         _rayPre = RayPreFilter;
     }
 
@@ -90,6 +91,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         EnsureNotStepping();
         var native = _world.CreateRigidBody();
+        ContactPool.ReserveContacts(native);
         var body = new PhysicsBody(this, native, _nextBodyId++, motion, owner);
         _bodies.Add(body);
         return body;
@@ -111,10 +113,33 @@ public sealed class PhysicsWorld : IDisposable
 
     public TriggerVolume CreateTrigger(string tag, object? owner = null)
     {
-        EnsureNotStepping();
-        var t = new TriggerVolume(this, _nextTriggerId++, tag, owner);
-        _triggers.Add(t);
+        var t = new TriggerVolume(tag, owner);
+        AddTrigger(t);
         return t;
+    }
+
+    /// <summary>
+    /// Puts a volume made earlier, or removed, back in the world as if it were new: it reports entries after the
+    /// volumes already in, and a body already inside it enters again. A collider that is switched on and off keeps
+    /// one volume, so switching it on allocates nothing.
+    /// </summary>
+    public void AddTrigger(TriggerVolume trigger)
+    {
+        EnsureNotStepping();
+        if (!trigger.IsRemoved && trigger.World == this)
+        {
+            return;
+        }
+
+        if (!trigger.IsRemoved)
+        {
+            trigger.World!.RemoveTrigger(trigger);
+        }
+
+        trigger.World = this;
+        trigger.Id = _nextTriggerId++;
+        trigger.IsRemoved = false;
+        _triggers.Add(trigger);
     }
 
     public void RemoveTrigger(TriggerVolume trigger)

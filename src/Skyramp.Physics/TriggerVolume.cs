@@ -8,24 +8,26 @@ namespace Skyramp.Physics;
 /// </summary>
 public sealed class TriggerVolume
 {
-    internal TriggerVolume(PhysicsWorld world, int id, string tag, object? owner)
+    /// <summary>A volume in no world yet; <see cref="PhysicsWorld.AddTrigger"/> puts it in one.</summary>
+    internal TriggerVolume(string tag, object? owner)
     {
-        World = world;
-        Id = id;
         Tag = tag;
         Owner = owner;
+        IsRemoved = true;
     }
 
-    public PhysicsWorld World { get; }
+    /// <summary>The world it was last added to.</summary>
+    public PhysicsWorld? World { get; internal set; }
 
-    /// <summary>Creation order within the world; entries are reported in this order.</summary>
-    public int Id { get; }
+    /// <summary>Order of entering the world; entries are reported in this order.</summary>
+    public int Id { get; internal set; }
 
     /// <summary>Case-sensitive tag the game dispatches on ("Coin", "Finish", ...).</summary>
     public string Tag { get; set; }
 
     public object? Owner { get; set; }
 
+    /// <summary>True while out of the world: not yet added, or removed.</summary>
     public bool IsRemoved { get; internal set; }
 
     public Vector3 Center { get; private set; }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Skyramp.Engine.Automation;
+using Skyramp.Engine.Diagnostics;
 using Skyramp.Game;
 
 namespace Skyramp;

@@ -104,6 +104,33 @@ public class SceneBodyTests
     }
 
     [Fact]
+    public void Trigger_SwitchedOnInPlay_AllocatesNothing_AndReportsABodyAlreadyInside_EachTime()
+    {
+        // The checkpoint chain: each volume is built switched off and switched on when the one before is reached.
+        using var rig = new HostRig();
+        var (box, rb) = rig.Box("Box", new Vector3(0, 1, 0));
+        rb.UseGravity = false;
+        var log = box.AddComponent<TriggerLog>();
+        var checkpoint = rig.Trigger("Checkpoint", new Vector3(0, 1, 0), new Vector3(4, 4, 4));
+        checkpoint.SetActive(false);
+        rig.Frames(2);
+        Assert.Empty(rig.Physics.World.Triggers);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        checkpoint.SetActive(true);
+        var switchingOn = GC.GetAllocatedBytesForCurrentThread() - before;
+        rig.Frames(1);
+        checkpoint.SetActive(false);
+        rig.Frames(1);
+        checkpoint.SetActive(true);
+        rig.Frames(1);
+
+        Assert.Equal(0, switchingOn);
+        Assert.Equal(2, log.Entered.Count);
+        Assert.Single(rig.Physics.World.Triggers);
+    }
+
+    [Fact]
     public void TriggerHandler_CanMoveTheCarAndDestroyTheTrigger_WithEffectFromTheNextStep()
     {
         using var rig = new HostRig();

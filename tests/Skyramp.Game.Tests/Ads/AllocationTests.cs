@@ -1,5 +1,6 @@
 namespace Skyramp.Game.Tests.Ads;
 
+[Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
     [Fact]

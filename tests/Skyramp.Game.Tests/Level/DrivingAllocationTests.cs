@@ -1,0 +1,81 @@
+using Skyramp.Engine.Diagnostics;
+using Skyramp.Game.Core;
+using Skyramp.Game.Level;
+
+namespace Skyramp.Game.Tests.Level;
+
+/// <summary>A run once the game has warmed up: coins, save points, checkpoints and stunt flights make no garbage.</summary>
+[Collection(AllocationCollection.Name)]
+public class DrivingAllocationTests
+{
+    [Theory]
+    [InlineData(2)] // a stunt flight, with its "Add Force" log line
+    [InlineData(12)] // a checkpoint chain switched on link by link
+    public void Replay_AllocatesNothing_FromTheHandOverToTheFinish(int level)
+    {
+        using var game = new GameFixture(startScene: SceneTable.Start);
+        var logFile = Path.Combine(Path.GetTempPath(), $"skyramp-driving-{Guid.NewGuid():N}.log");
+        using var file = new FileLogSink(logFile);
+        try
+        {
+            // The game's own sinks, not the test's capture (whose list grows as lines come).
+            game.Log.RemoveSink(game.Captured);
+            game.Log.AddSink(new RecentLogSink());
+            game.Log.AddSink(file);
+            game.Prefs.SetInt(PrefKeys.Level, level);
+            game.Host.Scenes.LoadImmediately(SceneTable.Level);
+            Drive(game, level, measureFrom: int.MaxValue);
+
+            game.Host.Scenes.LoadImmediately(SceneTable.Level);
+            var (allocated, frames, spikes) = Drive(game, level, measureFrom: 420);
+
+            Assert.True(frames > 1000, $"level {level}: only {frames} frames measured");
+            Assert.True(allocated == 0, $"level {level}: {allocated} B in {frames} frames; frame: bytes {spikes}");
+            Assert.Contains("Add Force", File.ReadAllText(logFile));
+        }
+        finally
+        {
+            file.Dispose();
+            File.Delete(logFile);
+        }
+    }
+
+    /// <summary>Drives to the finish; sums what the frames from <paramref name="measureFrom"/> to the finish allocate.</summary>
+    private static (long Allocated, int Frames, string Spikes) Drive(GameFixture game, int level, int measureFrom)
+    {
+        game.Frames(1);
+        game.Host.FindObjectOfType<playuiController>()!.CloseZentel(game.Host.Find("Instruction"));
+        game.Host.FindObjectOfType<Autopilot>(includeInactive: true)!.Enabled = true;
+        var player = Game_Manager.instance!.PlayerCar!.GetComponent<Player_Car_Scripts>()!;
+        long allocated = 0;
+        var spikes = new System.Text.StringBuilder();
+        var measured = 0;
+        for (var f = 0; f < 150 * 60; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Frames(1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (player.RunEnded)
+            {
+                // The finish itself writes the store and opens the panel.
+                game.RunUntil(() => game.Host.Find("MissionCompletePenal") is not null, 10);
+                return (allocated, measured, spikes.ToString());
+            }
+
+            Assert.True(game.Host.Find("MissionFailPenal") is null, $"level {level}: the autopilot failed the run");
+            if (f >= measureFrom)
+            {
+                allocated += bytes;
+                if (bytes != 0 && spikes.Length < 400)
+                {
+                    spikes.Append(f).Append(": ").Append(bytes).Append(", ");
+                }
+
+                measured++;
+            }
+        }
+
+        Assert.Fail($"level {level}: the run did not end within 150 s");
+        return default;
+    }
+}
