@@ -11,7 +11,13 @@ namespace Skyramp.Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    private readonly VertexHelper _vh = new();
+    /// <summary>Room a mesh gets beyond its first size: four more quads, a counter going from 99 to 100 or 9999.</summary>
+    private const int HeadroomVertices = 16;
+
+    // One scratch mesh for every rebuild on this thread: it grows to the largest widget once, not per widget.
+    [ThreadStatic]
+    private static VertexHelper? s_scratch;
+
     private Color _color = Color.White;
     private bool _dirty = true;
     private Vector2 _builtSize = new(float.NaN, float.NaN);
@@ -84,18 +90,19 @@ public abstract class Graphic : Behaviour
         _builtSize = size;
         _builtScale = pixelScale;
         _builtFontVersion = fontVersion;
-        _vh.Clear();
-        OnPopulateMesh(_vh, size, pixelScale);
+        var vh = s_scratch ??= new VertexHelper();
+        vh.Clear();
+        OnPopulateMesh(vh, size, pixelScale);
         var comps = GameObject.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is IMeshModifier m)
             {
-                m.ModifyMesh(_vh);
+                m.ModifyMesh(vh);
             }
         }
 
-        CopyOut();
+        CopyOut(vh);
         RebuildCount++;
     }
 
@@ -111,18 +118,19 @@ public abstract class Graphic : Behaviour
         return new Rect(-p.X * size.X, -p.Y * size.Y, size.X, size.Y);
     }
 
-    private void CopyOut()
+    private void CopyOut(VertexHelper vh)
     {
-        var verts = _vh.Vertices;
-        var idx = _vh.Indices;
+        var verts = vh.Vertices;
+        var idx = vh.Indices;
         if (_vertices.Length < verts.Count)
         {
-            _vertices = new UIVertex[Math.Max(verts.Count, _vertices.Length * 2)];
+            // Headroom, so that text changing in play (a speed, a count) does not reallocate with each longer value.
+            _vertices = new UIVertex[Math.Max(verts.Count + HeadroomVertices, _vertices.Length * 2)];
         }
 
         if (_indices.Length < idx.Count)
         {
-            _indices = new int[Math.Max(idx.Count, _indices.Length * 2)];
+            _indices = new int[Math.Max(idx.Count + (HeadroomVertices * 3 / 2), _indices.Length * 2)];
         }
 
         verts.CopyTo(_vertices);

@@ -216,6 +216,13 @@ public sealed class Text : Graphic, ITextDisplay
     private void Emit(VertexHelper vh, FontAtlas atlas, Vector2 size, float ps)
     {
         _carets.Clear();
+        var carets = _text.Length + 1;
+        if (_carets.Capacity < carets)
+        {
+            // A few to spare, as the mesh has: a counter gaining a digit keeps its list.
+            _carets.Capacity = carets + 4;
+        }
+
         var r = LocalRect(size);
         var c = Color.ToColor32();
         var wPx = size.X * ps;

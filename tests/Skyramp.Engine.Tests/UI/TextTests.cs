@@ -65,6 +65,31 @@ public class TextTests
     }
 
     [Fact]
+    public void Counter_GrowingByAFewDigits_RebuildsWithoutAllocating()
+    {
+        // A speedometer passing 100 km/h, or a coin count passing 1000, in the middle of a drive.
+        Text counter = null!;
+        using var ui = new UiScene((host, canvas) =>
+        {
+            // Another label with every digit: the font has measured them all before the counter changes.
+            UIFactory.Text(host, "Digits", canvas.GameObject, "0123456789", 30, Color.White, TextAnchor.UpperLeft);
+            counter = UIFactory.Text(host, "Counter", canvas.GameObject, "0", 30, Color.White, TextAnchor.UpperLeft);
+        });
+        ui.Events.BuildDrawList();
+        var values = new[] { "9", "99", "100", "1000", "7" };
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var v in values)
+        {
+            counter.Value = v;
+            ui.Events.BuildDrawList();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, counter.MeshVertices.Length);
+    }
+
+    [Fact]
     public void Text_RebuildsOnlyWhenItsValueOrScaleChanges()
     {
         var (ui, t) = Make("Coins", 400f);
