@@ -1,0 +1,36 @@
+using System.Numerics;
+using Xunit.Abstractions;
+
+namespace Skyramp.Game.Tests.UI;
+
+[Collection(AllocationCollection.Name)]
+public class GalleryAllocationTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public GalleryAllocationTests(ITestOutputHelper output) => _out = output;
+
+    [Fact]
+    public void Gallery_SteadyFrames_AllocateNothingBeyondAnEmptyScene()
+    {
+        // The headless backend's own input polling allocates a little each frame; measure it on an empty scene
+        // and hold the full menu-sized screen to the same figure.
+        using var empty = new PartsGame((_, _) => { });
+        var baseline = Measure(empty, "empty scene");
+        using var game = GalleryTests.Gallery();
+        game.Backend.MovePointer(new Vector2(700f, 500f)); // over a widget: hover, tint and ring are live
+        var gallery = Measure(game, "gallery");
+        Assert.Equal(baseline, gallery);
+    }
+
+    private long Measure(PartsGame game, string what)
+    {
+        const int frames = 600;
+        game.Frames(240);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(frames);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _out.WriteLine($"{what}, 1920x1080 headless: {bytes} bytes over {frames} frames = {bytes / (double)frames:0.##} bytes/frame");
+        return bytes;
+    }
+}
