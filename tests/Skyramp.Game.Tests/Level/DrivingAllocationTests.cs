@@ -15,7 +15,7 @@ public class DrivingAllocationTests
     {
         using var game = new GameFixture(startScene: SceneTable.Start);
         var logFile = Path.Combine(Path.GetTempPath(), $"skyramp-driving-{Guid.NewGuid():N}.log");
-        using var file = new FileLogSink(logFile);
+        var file = new FileLogSink(logFile);
         try
         {
             // The game's own sinks, not the test's capture (whose list grows as lines come).
@@ -27,6 +27,7 @@ public class DrivingAllocationTests
             Drive(game, level, measureFrom: int.MaxValue);
 
             game.Host.Scenes.LoadImmediately(SceneTable.Level);
+            // The intro hands the car over at frame 361; a second later the run is steady.
             var (allocated, frames, spikes) = Drive(game, level, measureFrom: 420);
 
             Assert.True(frames > 1000, $"level {level}: only {frames} frames measured");
