@@ -16,6 +16,10 @@ internal struct DrawEntry
     /// <summary>World bounding sphere.</summary>
     public Vector3 Center;
     public float Radius;
+
+    /// <summary>World axis-aligned box, for what lights and shadows can reach.</summary>
+    public Vector3 BoxMin;
+    public Vector3 BoxMax;
     public float Depth;
     public bool ReceivesContactShadows;
 }

@@ -38,4 +38,23 @@ internal sealed class FrameLighting
 
     /// <summary>Fog start and 1/(end - start).</summary>
     public Vector2 FogRange { get; set; }
+
+    /// <summary>Bit i is set when point light i reaches the world box <paramref name="min"/>..<paramref name="max"/>.</summary>
+    public int PointMaskFor(Vector3 min, Vector3 max)
+    {
+        var mask = 0;
+        for (var i = 0; i < PointCount; i++)
+        {
+            var p = PointPositions[i];
+            var light = new Vector3(p.X, p.Y, p.Z);
+
+            // The light's falloff ends at its range, 1/sqrt(w).
+            if (Vector3.DistanceSquared(light, Vector3.Clamp(light, min, max)) * p.W <= 1f)
+            {
+                mask |= 1 << i;
+            }
+        }
+
+        return mask;
+    }
 }

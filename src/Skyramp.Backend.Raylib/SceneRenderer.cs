@@ -328,7 +328,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var drawn = r.FarMesh is { } far && radius < depth * _radiusPerDepthPerPixel * r.FarBelowPixels ? far : mesh;
-            var entry = new DrawEntry { Mesh = r, Drawn = drawn, World = world, Center = center, Radius = radius, Depth = depth, ReceivesContactShadows = !small };
+            ViewFrustum.BoundingBox(mesh.BoundsMin, mesh.BoundsMax, world, out var boxMin, out var boxMax);
+            var entry = new DrawEntry
+            {
+                Mesh = r, Drawn = drawn, World = world, Center = center, Radius = radius, BoxMin = boxMin, BoxMax = boxMax, Depth = depth, ReceivesContactShadows = !small,
+            };
             (material.Transparent ? _transparent : _opaque).Add(entry);
         }
 
@@ -403,8 +407,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var uvScale = new Vector2(Finite(m.TextureScaleU, 1f), Finite(m.TextureScaleV, 1f));
-        var pointMask = m.Unlit ? 0 : PointMask(entry.Center, entry.Radius);
-        var casterMask = m.Unlit || !entry.ReceivesContactShadows ? 0 : _casters.MaskFor(entry.Center, entry.Radius);
+        var pointMask = m.Unlit ? 0 : _lighting.PointMaskFor(entry.BoxMin, entry.BoxMax);
+        var casterMask = m.Unlit || !entry.ReceivesContactShadows ? 0 : _casters.MaskFor(entry.BoxMin, entry.BoxMax);
         _material.Shader = _lit.Prepare(
             RaylibConvert.Rgba(m.Color), RaylibConvert.Rgb(m.Emission), Math.Clamp(Finite(m.Gloss, 0f), 0f, 1f), m.Unlit, !m.Transparent, uvScale, pointMask, casterMask);
 
@@ -473,24 +477,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(u, v);
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
         }
-    }
-
-    /// <summary>Bit i is set when point light i reaches a sphere.</summary>
-    private int PointMask(Vector3 center, float radius)
-    {
-        var f = _lighting;
-        var mask = 0;
-        for (var i = 0; i < f.PointCount; i++)
-        {
-            var p = f.PointPositions[i];
-            var reach = (1f / MathF.Sqrt(p.W)) + radius;
-            if (Vector3.DistanceSquared(new Vector3(p.X, p.Y, p.Z), center) <= reach * reach)
-            {
-                mask |= 1 << i;
-            }
-        }
-
-        return mask;
     }
 
     private static Vector2 SpriteSize(SpriteRenderer s)

@@ -91,32 +91,79 @@ internal sealed class ShadowCasters
         }
     }
 
-    /// <summary>Bit i is set when caster i's shadow can fall on a receiver with this bounding sphere.</summary>
-    public int MaskFor(Vector3 center, float radius)
+    /// <summary>Bit i is set when caster i's shadow can fall on a receiver inside this world box.</summary>
+    public int MaskFor(Vector3 min, Vector3 max)
     {
         var mask = 0;
-        var p = new Vector2(center.X, center.Z);
+        var lo = new Vector2(min.X, min.Z);
+        var hi = new Vector2(max.X, max.Z);
         for (var i = 0; i < Count; i++)
         {
             var c = _chosen[i];
-            if (center.Y - radius > c.Center.Y + 0.25f || center.Y + radius < c.Center.Y - ShaderSources.ShadowFadeHeight)
+            if (min.Y > c.Center.Y + 0.25f || max.Y < c.Center.Y - ShaderSources.ShadowFadeHeight)
             {
                 continue;
             }
 
             // The shadow lies along the sun's lean from under the caster: a capsule on the ground.
             var a = new Vector2(c.Center.X, c.Center.Z);
-            var b = a - _lean;
-            var ab = b - a;
-            var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-            var reach = c.Reach + radius;
-            if (Vector2.DistanceSquared(p, a + (ab * t)) <= reach * reach)
+            if (SegmentToBoxDistanceSquared(a, a - _lean, lo, hi) <= c.Reach * c.Reach)
             {
                 mask |= 1 << i;
             }
         }
 
         return mask;
+    }
+
+    /// <summary>Squared distance between segment a-b and the rectangle lo..hi; zero when they meet.</summary>
+    internal static float SegmentToBoxDistanceSquared(Vector2 a, Vector2 b, Vector2 lo, Vector2 hi)
+    {
+        if (SegmentMeetsBox(a, b, lo, hi))
+        {
+            return 0f;
+        }
+
+        // Apart, two convex shapes are closest at a corner of one of them.
+        var d = MathF.Min(Vector2.DistanceSquared(a, Vector2.Clamp(a, lo, hi)), Vector2.DistanceSquared(b, Vector2.Clamp(b, lo, hi)));
+        d = MathF.Min(d, PointToSegmentDistanceSquared(lo, a, b));
+        d = MathF.Min(d, PointToSegmentDistanceSquared(hi, a, b));
+        d = MathF.Min(d, PointToSegmentDistanceSquared(new Vector2(lo.X, hi.Y), a, b));
+        return MathF.Min(d, PointToSegmentDistanceSquared(new Vector2(hi.X, lo.Y), a, b));
+    }
+
+    private static bool SegmentMeetsBox(Vector2 a, Vector2 b, Vector2 lo, Vector2 hi)
+    {
+        var enter = 0f;
+        var leave = 1f;
+        return Clip(a.X, b.X - a.X, lo.X, hi.X, ref enter, ref leave) && Clip(a.Y, b.Y - a.Y, lo.Y, hi.Y, ref enter, ref leave);
+    }
+
+    /// <summary>Narrows the segment's parameter range to the slab lo..hi on one axis; false when nothing is left.</summary>
+    private static bool Clip(float start, float delta, float lo, float hi, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(delta) < 1e-9f)
+        {
+            return start >= lo && start <= hi;
+        }
+
+        var t0 = (lo - start) / delta;
+        var t1 = (hi - start) / delta;
+        if (t0 > t1)
+        {
+            (t0, t1) = (t1, t0);
+        }
+
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
+    }
+
+    private static float PointToSegmentDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.DistanceSquared(p, a + (ab * t));
     }
 
     private int Sort(List<Candidate> list, Func<Candidate, float> key)

@@ -56,4 +56,20 @@ internal readonly struct ViewFrustum
         var sz = new Vector3(world.M31, world.M32, world.M33).Length();
         radius = new Vector3(extent.X * sx, extent.Y * sy, extent.Z * sz).Length();
     }
+
+    /// <summary>
+    /// The world axis-aligned box around a local box under a world matrix (row-vector convention). Much tighter than
+    /// the bounding sphere for flat or long things: a sea plane, a straight stretch of road.
+    /// </summary>
+    public static void BoundingBox(Vector3 localMin, Vector3 localMax, in Matrix4x4 world, out Vector3 min, out Vector3 max)
+    {
+        var center = Vector3.Transform((localMin + localMax) * 0.5f, world);
+        var e = (localMax - localMin) * 0.5f;
+        var half = new Vector3(
+            (MathF.Abs(world.M11) * e.X) + (MathF.Abs(world.M21) * e.Y) + (MathF.Abs(world.M31) * e.Z),
+            (MathF.Abs(world.M12) * e.X) + (MathF.Abs(world.M22) * e.Y) + (MathF.Abs(world.M32) * e.Z),
+            (MathF.Abs(world.M13) * e.X) + (MathF.Abs(world.M23) * e.Y) + (MathF.Abs(world.M33) * e.Z));
+        min = center - half;
+        max = center + half;
+    }
 }
