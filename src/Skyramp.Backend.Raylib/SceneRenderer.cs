@@ -44,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] _pointDistance = new float[ShaderSources.MaxPointLights];
     private float[] _keys = new float[64];
     private int[] _order = new int[64];
+    private readonly MeshDrawer _drawer = new();
     private RlMaterial _material;
     private Camera? _camera;
     private Vector3 _cameraRight;
@@ -51,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _batchPending;
     private int _trianglesSinceFlush;
     private float _radiusPerDepthPerPixel;
+    private Matrix4x4 _viewProjection;
     private BlendMode _blend = BlendMode.Alpha;
 
     public SceneRenderer(GpuResources resources, Log log)
@@ -98,8 +100,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelview = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov, aspect, near, far));
+        var projection = Raymath.MatrixPerspective(fov, aspect, near, far);
+        Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(RaylibConvert.ToRl(view));
+        _viewProjection = view * Matrix4x4.Transpose(projection);
 
         Rlgl.EnableDepthTest();
         _casters.Clear();
@@ -108,9 +112,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lighting.CasterCount = _casters.Count;
         _lit.SetFrame(_lighting);
 
-        // Opaque front to back so hidden pixels fail the depth test before shading.
+        // Opaque front to back so hidden pixels fail the depth test before shading. Without blending: it would
+        // change nothing on an opaque pixel, and a software rasteriser would read back every pixel it writes.
         var n = PrepareOrder(_opaque, backToFront: false);
         _trianglesSinceFlush = 0;
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < n; i++)
         {
             DrawEntryAt(_opaque, _order[i]);
@@ -122,10 +128,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         // The sky after the opaque pass, just inside the far plane: only pixels nothing covers are shaded.
+        _drawer.Reset();
         if (sky)
         {
             _sky.Draw(eye, far * 0.98f, settings, _lighting);
         }
+
+        Rlgl.EnableColorBlend();
 
         n = PrepareOrder(_transparent, backToFront: true);
         Rlgl.DisableDepthMask();
@@ -134,6 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawEntryAt(_transparent, _order[i]);
         }
 
+        _drawer.Reset();
         FlushBatch();
         _flush.Flush();
         SetBlend(BlendMode.Alpha);
@@ -420,11 +430,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(0);
         }
 
-        var model = RaylibConvert.ToRl(world);
         var chunks = gpu.Chunks;
         for (var i = 0; i < chunks.Length; i++)
         {
-            Rl.DrawMesh(chunks[i], _material, model);
+            if (_lit.IsLit && MeshDrawer.CanDraw(chunks[i]))
+            {
+                _drawer.Draw(chunks[i], _material.Shader, texture.Id, world, _viewProjection);
+            }
+            else
+            {
+                Rl.DrawMesh(chunks[i], _material, RaylibConvert.ToRl(world));
+                _drawer.Forget();
+            }
+
             _trianglesSinceFlush += chunks[i].TriangleCount;
         }
 
@@ -436,6 +454,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSprite(SpriteRenderer s, in Matrix4x4 world)
     {
+        _drawer.Reset();
         var sprite = s.Sprite!;
         var texture = _resources.GetTexture(sprite.Texture);
         SetBlend(s.Additive ? BlendMode.Additive : BlendMode.Alpha);
@@ -494,6 +513,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_batchPending)
         {
+            _drawer.Forget();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             _batchPending = false;
@@ -504,6 +524,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_blend != mode)
         {
+            // Draws raylib's batch, which unbinds the program and vertex array.
+            _drawer.Forget();
             Rlgl.SetBlendMode(mode);
             _blend = mode;
         }

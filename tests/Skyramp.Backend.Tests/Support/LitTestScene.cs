@@ -52,7 +52,8 @@ internal static class LitTestScene
         var asphalt = new Material("Asphalt", new Color(0.32f, 0.33f, 0.36f)) { Gloss = 0.15f };
         Add(host, "Road", MeshBuilder.Box(new Vector3(6f, 0.1f, 400f)), asphalt, new Vector3(0f, 0.05f, -180f), castShadows: false);
 
-        Add(host, "Red Box", MeshBuilder.Box(new Vector3(2f, 2f, 2f)), new Material("Red", new Color(0.85f, 0.16f, 0.14f)) { Gloss = 0.5f }, RedBox);
+        // Rolled onto its side: the cube looks the same, but only a right normal matrix lights its top as a top.
+        Add(host, "Red Box", MeshBuilder.Box(new Vector3(2f, 2f, 2f)), new Material("Red", new Color(0.85f, 0.16f, 0.14f)) { Gloss = 0.5f }, RedBox, roll: 90f);
         Add(host, "Blue Box", MeshBuilder.Box(new Vector3(2f, 3f, 2f)), new Material("Blue", new Color(0.2f, 0.4f, 0.9f)) { Gloss = 0.4f }, new Vector3(-5f, 1.5f, -5f), yaw: 30f);
         Add(host, "Crate", MeshBuilder.Box(new Vector3(1.4f, 1.4f, 1.4f)), new Material("Crate", new Color(0.8f, 0.62f, 0.35f)), new Vector3(-2.5f, 0.7f, 3f), yaw: -20f);
         Add(host, "Ramp", MeshBuilder.Wedge(new Vector3(5f, 2.2f, 9f)), new Material("Ramp", new Color(0.95f, 0.75f, 0.15f)) { Gloss = 0.3f }, new Vector3(0f, 1.2f, -14f));
@@ -89,11 +90,11 @@ internal static class LitTestScene
         r.Material = material;
     }
 
-    private static void Add(GameHost host, string name, Mesh mesh, Material material, Vector3 position, float yaw = 0f, bool castShadows = true)
+    private static void Add(GameHost host, string name, Mesh mesh, Material material, Vector3 position, float yaw = 0f, bool castShadows = true, float roll = 0f)
     {
         var go = host.CreateObject(name);
         go.Transform.Position = position;
-        go.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        go.Transform.LocalEulerAngles = new Vector3(0f, yaw, roll);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
