@@ -13,10 +13,6 @@ internal struct DrawEntry
     public SpriteRenderer? Sprite;
     public Matrix4x4 World;
 
-    /// <summary>World bounding sphere.</summary>
-    public Vector3 Center;
-    public float Radius;
-
     /// <summary>World axis-aligned box, for what lights and shadows can reach.</summary>
     public Vector3 BoxMin;
     public Vector3 BoxMax;

@@ -339,10 +339,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var drawn = r.FarMesh is { } far && radius < depth * _radiusPerDepthPerPixel * r.FarBelowPixels ? far : mesh;
             ViewFrustum.BoundingBox(mesh.BoundsMin, mesh.BoundsMax, world, out var boxMin, out var boxMax);
-            var entry = new DrawEntry
-            {
-                Mesh = r, Drawn = drawn, World = world, Center = center, Radius = radius, BoxMin = boxMin, BoxMax = boxMax, Depth = depth, ReceivesContactShadows = !small,
-            };
+            var entry = new DrawEntry { Mesh = r, Drawn = drawn, World = world, BoxMin = boxMin, BoxMax = boxMax, Depth = depth, ReceivesContactShadows = !small };
             (material.Transparent ? _transparent : _opaque).Add(entry);
         }
 
