@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skyramp.Engine;
 
 /// <summary>
@@ -74,9 +76,9 @@ public sealed class GameObject
     {
         foreach (var c in _components)
         {
-            if (c is T t && !c.DestroyRequested)
+            if (ComponentType<T>.Matches(c) && !c.DestroyRequested)
             {
-                return t;
+                return Unsafe.As<T>(c);
             }
         }
 
@@ -95,9 +97,9 @@ public sealed class GameObject
     {
         foreach (var c in _components)
         {
-            if (c is T t && !c.DestroyRequested)
+            if (ComponentType<T>.Matches(c) && !c.DestroyRequested)
             {
-                results.Add(t);
+                results.Add(Unsafe.As<T>(c));
             }
         }
     }
