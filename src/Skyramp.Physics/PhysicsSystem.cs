@@ -14,7 +14,7 @@ public sealed class PhysicsSystem : IFixedStepSystem, ITriggerListener, IDisposa
 {
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsCollider> _colliders = new();
-    private readonly List<IWorldMember> _destroyScratch = new();
+    private readonly List<IWorldMember> _destroyScratch = new(16);
 
     private PhysicsSystem(GameHost host)
     {

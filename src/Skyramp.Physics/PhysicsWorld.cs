@@ -24,8 +24,10 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<TriggerVolume> _triggers = new();
     private readonly List<IPhysicsStepHandler> _stepHandlers = new();
-    private readonly List<(PhysicsBody Body, TriggerVolume Trigger)> _entered = new();
-    private readonly List<(PhysicsBody Body, TriggerVolume Trigger)> _dispatch = new();
+
+    // Reserved: the first trigger a run enters would otherwise grow both lists in the middle of play.
+    private readonly List<(PhysicsBody Body, TriggerVolume Trigger)> _entered = new(16);
+    private readonly List<(PhysicsBody Body, TriggerVolume Trigger)> _dispatch = new(16);
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private PhysicsBody? _rayIgnore;
     private int _nextBodyId;

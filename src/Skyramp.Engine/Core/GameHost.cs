@@ -14,12 +14,14 @@ public sealed partial class GameHost : IDisposable
 {
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IFrameSystem> _frameSystems = new();
-    private readonly List<GameObject> _destroyObjects = new();
-    private readonly List<Component> _destroyComponents = new();
+
+    // Reserved, so that the first thing a run destroys (a coin picked up) does not grow the lists mid-run.
+    private readonly List<GameObject> _destroyObjects = new(32);
+    private readonly List<Component> _destroyComponents = new(32);
 
     // What one pass of the end-of-frame teardown works through, while its callbacks may request more.
-    private readonly List<GameObject> _destroyingObjects = new();
-    private readonly List<Component> _destroyingComponents = new();
+    private readonly List<GameObject> _destroyingObjects = new(32);
+    private readonly List<Component> _destroyingComponents = new(32);
     private double _fixedAccumulator;
     private bool _disposed;
 
