@@ -87,18 +87,19 @@ public static class FrameMeasureCommand
             Array.Sort(_times);
             context.Info(string.Format(
                 CultureInfo.InvariantCulture,
-                "measured {0} frames: frame time ms p50 {1:0.00} p95 {2:0.00} p99 {3:0.00} max {4:0.00}; {5:0.0} frames per second; {10:0.00} ms of CPU per frame (all threads, the rasteriser's too); {6} managed bytes allocated per frame; collections gen0 {7} gen1 {8} gen2 {9}",
+                "measured {0} frames: frame time ms p50 {1:0.00} p95 {2:0.00} p99 {3:0.00} max {4:0.00}; {5:0.0} frames per second; {10:0.00} ms of CPU per frame (all threads, the rasteriser's too); {6:0.#} managed bytes allocated per frame ({11} in all); collections gen0 {7} gen1 {8} gen2 {9}",
                 _count,
                 Percentile(50),
                 Percentile(95),
                 Percentile(99),
                 _times[^1],
                 _count / seconds,
-                bytes / _count,
+                bytes / (double)_count,
                 GC.CollectionCount(0) - _gen0,
                 GC.CollectionCount(1) - _gen1,
                 GC.CollectionCount(2) - _gen2,
-                cpu / _count));
+                cpu / _count,
+                bytes));
             return StepResult.Done;
         }
 
