@@ -23,8 +23,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private readonly Log _log;
     private readonly SimulatedAudioDevice? _silent;
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
+    // Room for every sound a run plays at once, so that a fourth sound at once does not grow it mid-run.
+    private readonly Dictionary<int, Voice> _voices = new(32);
+    private readonly List<int> _finished = new(16);
     private readonly Stack<Voice> _spareVoices = new();
     private readonly List<ClipData> _clips = new();
     private int _nextId = 1;

@@ -153,10 +153,10 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         trigger.IsRemoved = true;
-        _triggers.Remove(trigger);
+        RemoveFrom(_triggers, trigger);
         foreach (var b in _bodies)
         {
-            b.InsideTriggers.Remove(trigger);
+            RemoveFrom(b.InsideTriggers, trigger);
         }
     }
 
@@ -349,14 +349,15 @@ public sealed class PhysicsWorld : IDisposable
             for (var ti = 0; ti < _triggers.Count; ti++)
             {
                 var t = _triggers[ti];
-                var wasInside = inside.Contains(t);
+                var at = IndexOf(inside, t);
+                var wasInside = at >= 0;
                 if (t.AabbMax.X < sweptMin.X || t.AabbMin.X > sweptMax.X
                     || t.AabbMax.Y < sweptMin.Y || t.AabbMin.Y > sweptMax.Y
                     || t.AabbMax.Z < sweptMin.Z || t.AabbMin.Z > sweptMax.Z)
                 {
                     if (wasInside)
                     {
-                        inside.Remove(t);
+                        inside.RemoveAt(at);
                     }
 
                     continue;
@@ -367,7 +368,7 @@ public sealed class PhysicsWorld : IDisposable
                 {
                     if (!now)
                     {
-                        inside.Remove(t);
+                        inside.RemoveAt(at);
                     }
 
                     continue;
@@ -384,6 +385,30 @@ public sealed class PhysicsWorld : IDisposable
 
                 _entered.Add((body, t));
             }
+        }
+    }
+
+    // By reference: List's Contains and Remove would make the default comparer at the first trigger of the process,
+    // an allocation in the middle of play.
+    private static int IndexOf(List<TriggerVolume> list, TriggerVolume t)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], t))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static void RemoveFrom(List<TriggerVolume> list, TriggerVolume t)
+    {
+        var at = IndexOf(list, t);
+        if (at >= 0)
+        {
+            list.RemoveAt(at);
         }
     }
 

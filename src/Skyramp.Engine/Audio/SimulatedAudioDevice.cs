@@ -6,8 +6,9 @@ namespace Skyramp.Engine.Audio;
 /// </summary>
 public sealed class SimulatedAudioDevice : IAudioDevice
 {
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
+    // Room for every sound a run plays at once, so that a fourth sound at once does not grow it mid-run.
+    private readonly Dictionary<int, Voice> _voices = new(32);
+    private readonly List<int> _finished = new(16);
     private int _next = 1;
     private bool _paused;
 

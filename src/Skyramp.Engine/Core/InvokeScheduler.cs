@@ -84,7 +84,20 @@ public sealed class InvokeScheduler
         }
     }
 
-    internal void RemoveDestroyed() => _entries.RemoveAll(static e => e.Owner.IsDestroyed);
+    // A loop rather than RemoveAll: its predicate delegate would be made at the first destroy of a run, mid-play.
+    internal void RemoveDestroyed()
+    {
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            if (!_entries[i].Owner.IsDestroyed)
+            {
+                _entries[kept++] = _entries[i];
+            }
+        }
+
+        _entries.RemoveRange(kept, _entries.Count - kept);
+    }
 
     private readonly record struct Entry(Behaviour Owner, MethodInfo Method, double Due, float Repeat, long Sequence, long Frame, bool ScheduledInStage);
 }

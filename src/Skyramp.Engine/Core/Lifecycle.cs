@@ -199,14 +199,28 @@ public sealed class Lifecycle
 
     internal void RemoveDestroyed()
     {
-        static bool Gone(Behaviour b) => b.IsDestroyed;
-        All.RemoveAll(Gone);
-        FixedUpdaters.RemoveAll(Gone);
-        Updaters.RemoveAll(Gone);
-        LateUpdaters.RemoveAll(Gone);
-        GuiUsers.RemoveAll(Gone);
-        _startQueue.RemoveAll(Gone);
-        _deferredAwake.RemoveAll(Gone);
+        RemoveGone(All);
+        RemoveGone(FixedUpdaters);
+        RemoveGone(Updaters);
+        RemoveGone(LateUpdaters);
+        RemoveGone(GuiUsers);
+        RemoveGone(_startQueue);
+        RemoveGone(_deferredAwake);
+    }
+
+    // A loop rather than RemoveAll: its predicate delegate would be made at the first destroy of a run, mid-play.
+    private static void RemoveGone(List<Behaviour> list)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsDestroyed)
+            {
+                list[kept++] = list[i];
+            }
+        }
+
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private void Register(Behaviour b)
