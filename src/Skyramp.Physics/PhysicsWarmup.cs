@@ -1,4 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Skyramp.Physics;
 
@@ -17,6 +20,9 @@ public static class PhysicsWarmup
 
     [ThreadStatic]
     private static bool t_warming;
+
+    [ThreadStatic]
+    private static bool t_primed;
 
     /// <summary>Starts the warm-up once per process (later calls do nothing); <paramref name="more"/> runs after it on the same thread.</summary>
     public static void Start(Action? more = null)
@@ -38,6 +44,36 @@ public static class PhysicsWarmup
             { IsBackground = true, Name = "physics warm-up", Priority = ThreadPriority.BelowNormal };
             s_thread.Start();
         }
+    }
+
+    /// <summary>
+    /// The library keeps working storage per thread and makes it the first time that thread needs it: its penetration
+    /// solver's at the first deep contact (some 35 KB, a hard landing in the middle of a run) and a little more at the
+    /// first landing on a course mesh. A world is stepped on the thread that makes it, so the first world made on a
+    /// thread first runs the warm-up's contacts and one deep overlap on it. Once per thread, some 6 to 10 ms once
+    /// the code is compiled.
+    /// </summary>
+    public static void PrimeThisThread()
+    {
+        if (t_primed)
+        {
+            return;
+        }
+
+        // Before the warm-up: its own world comes back here.
+        t_primed = true;
+        if (!t_warming)
+        {
+            Run();
+        }
+
+        var a = new BoxShape(1f);
+        var b = new BoxShape(1f);
+        var orientation = JQuaternion.Identity;
+        var offset = new JVector(0.2f, 0.3f, 0.1f);
+
+        // A threshold of zero sends even this overlap on to the refinement that owns the storage.
+        NarrowPhase.MprEpa(a, b, orientation, offset, out _, out _, out _, out _, 0f);
     }
 
     /// <summary>Blocks until a started warm-up has finished; returns at once if none was started.</summary>

@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : IDisposable
     public PhysicsWorld(int substeps = 2)
     {
         PhysicsWarmup.Wait();
+        PhysicsWarmup.PrimeThisThread();
         _world = new World
         {
             SubstepCount = Math.Max(1, substeps),

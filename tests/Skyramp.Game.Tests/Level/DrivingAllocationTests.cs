@@ -4,14 +4,17 @@ using Skyramp.Game.Level;
 
 namespace Skyramp.Game.Tests.Level;
 
-/// <summary>A run once the game has warmed up: coins, save points, checkpoints and stunt flights make no garbage.</summary>
+/// <summary>
+/// Coins, save points, checkpoints and stunt flights make no garbage, from the first run of a course on: what the
+/// first coin, trigger, destroy, landing and sounds use is reserved or made before play.
+/// </summary>
 [Collection(AllocationCollection.Name)]
 public class DrivingAllocationTests
 {
     [Theory]
     [InlineData(2)] // a stunt flight, with its "Add Force" log line
-    [InlineData(12)] // a checkpoint chain switched on link by link
-    public void Replay_AllocatesNothing_FromTheHandOverToTheFinish(int level)
+    [InlineData(12)] // a checkpoint chain switched on link by link; the course the window bench drives
+    public void Runs_AllocateNothing_FromTheHandOverToTheFinish_TheFirstRunToo(int level)
     {
         using var game = new GameFixture(startScene: SceneTable.Start);
         var logFile = Path.Combine(Path.GetTempPath(), $"skyramp-driving-{Guid.NewGuid():N}.log");
@@ -24,11 +27,13 @@ public class DrivingAllocationTests
             game.Log.AddSink(file);
             game.Prefs.SetInt(PrefKeys.Level, level);
             game.Host.Scenes.LoadImmediately(SceneTable.Level);
-            Drive(game, level, measureFrom: int.MaxValue);
+            // The intro hands the car over at frame 361; a second later the run is steady.
+            var (firstAllocated, firstFrames, firstSpikes) = Drive(game, level, measureFrom: 420);
 
             game.Host.Scenes.LoadImmediately(SceneTable.Level);
-            // The intro hands the car over at frame 361; a second later the run is steady.
             var (allocated, frames, spikes) = Drive(game, level, measureFrom: 420);
+            // The first run meets everything for the first time: its first coin, trigger, destroy, landing and sounds.
+            Assert.True(firstAllocated == 0, $"level {level}, first run: {firstAllocated} B in {firstFrames} frames; frame: bytes {firstSpikes}");
 
             Assert.True(frames > 1000, $"level {level}: only {frames} frames measured");
             Assert.True(allocated == 0, $"level {level}: {allocated} B in {frames} frames; frame: bytes {spikes}");
