@@ -195,6 +195,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
             if (loaded.IsLoaded)
             {
                 _resources.UploadScene(loaded);
+                _scene.Reserve(host);
             }
         }
 

@@ -64,6 +64,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _lit.DefaultShader;
     }
 
+    /// <summary>
+    /// Sizes the per-frame lists for every mesh renderer, sprite and light the loaded scenes hold, shown or not, so a
+    /// view that shows more of them than any before (a checkpoint chain switched on, a wide view late in a course)
+    /// does not grow them in the middle of a run. Call when a scene has loaded.
+    /// </summary>
+    public void Reserve(GameHost host)
+    {
+        int renderers = 0, sprites = 0, lights = 0;
+        if (host.Scenes.Active is { } active)
+        {
+            CountScene(active, ref renderers, ref sprites, ref lights);
+        }
+
+        CountScene(host.Scenes.Persistent, ref renderers, ref sprites, ref lights);
+        _renderers.EnsureCapacity(renderers);
+        _sprites.EnsureCapacity(sprites);
+        _lights.EnsureCapacity(lights);
+        _opaque.EnsureCapacity(renderers);
+        _transparent.EnsureCapacity(renderers + sprites);
+        EnsureOrder(renderers + sprites);
+        _casters.Reserve(renderers);
+    }
+
     /// <summary>Meshes and sprites drawn in the last frame (after culling).</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -230,6 +253,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private static void CountScene(Scene scene, ref int renderers, ref int sprites, ref int lights)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CountTree(roots[i], ref renderers, ref sprites, ref lights);
+        }
+    }
+
+    private static void CountTree(GameObject go, ref int renderers, ref int sprites, ref int lights)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer:
+                    renderers++;
+                    break;
+                case SpriteRenderer:
+                    sprites++;
+                    break;
+                case Light:
+                    lights++;
+                    break;
+            }
+        }
+
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            CountTree(t.GetChild(i).GameObject, ref renderers, ref sprites, ref lights);
+        }
+    }
+
     private void FillLighting(RenderSettings settings, Vector3 eye)
     {
         var f = _lighting;
@@ -359,15 +417,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Drawing -----------------------------------------------------------------------------------------------
 
-    private int PrepareOrder(List<DrawEntry> entries, bool backToFront)
+    private void EnsureOrder(int n)
     {
-        var n = entries.Count;
         if (_keys.Length < n)
         {
             var size = Math.Max(n, _keys.Length * 2);
             _keys = new float[size];
             _order = new int[size];
         }
+    }
+
+    private int PrepareOrder(List<DrawEntry> entries, bool backToFront)
+    {
+        var n = entries.Count;
+        EnsureOrder(n);
 
         for (var i = 0; i < n; i++)
         {

@@ -30,6 +30,18 @@ internal sealed class ShadowCasters
         Count = 0;
     }
 
+    /// <summary>Room for this many candidates, so that a view with more of them than any before allocates nothing.</summary>
+    public void Reserve(int candidates)
+    {
+        _candidates.EnsureCapacity(candidates);
+        _kept.EnsureCapacity(candidates);
+        if (_keys.Length < candidates)
+        {
+            _keys = new float[candidates];
+            _order = new int[candidates];
+        }
+    }
+
     /// <summary>Offers a renderer whose bounds are small; <paramref name="distance"/> is from the camera.</summary>
     public void Offer(Mesh mesh, in Matrix4x4 world, Vector3 center, float distance)
     {

@@ -126,6 +126,44 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
+    public void Render_AllocatesNothing_WhenObjectsTheSceneHeldHiddenComeIntoView()
+    {
+        // More than the lists were ever asked to hold before: a wide view late in a course, a chain switched on.
+        var hidden = new List<GameObject>();
+        using var run = WindowRun.Of((host, scene) =>
+        {
+            LitTestScene.Build(host, scene);
+            var mesh = MeshBuilder.Box(new Vector3(0.2f, 0.2f, 0.2f));
+            var material = new Material("Stud", Color.White);
+            for (var i = 0; i < 300; i++)
+            {
+                var stud = host.CreateObject("Stud").AddComponent<MeshRenderer>();
+                stud.Mesh = mesh;
+                stud.Material = material;
+                stud.Transform.Position = new Vector3(-6f + ((i % 20) * 0.6f), 0.3f + ((i / 20) * 0.5f), 2f);
+                stud.GameObject.SetActive(false);
+                hidden.Add(stud.GameObject);
+            }
+        });
+        run.Frames(3);
+        foreach (var go in hidden)
+        {
+            go.SetActive(true);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            run.Backend.PollInput(run.Host.Input);
+            run.Backend.Render(run.Host);
+            run.Backend.NextFrameSeconds(0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(run.Backend.DrawnLastFrame > 300, $"only {run.Backend.DrawnLastFrame} drawn: the studs are not in view");
+    }
+
+    [WindowFact]
     public void SaveScreenshot_WritesRelativePathsFromTheWorkingDirectory_AndRefusesUnwritableOnes()
     {
         using var run = WindowRun.Of(LitTestScene.Build, 640, 360);
