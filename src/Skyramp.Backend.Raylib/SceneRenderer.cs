@@ -62,6 +62,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sky = new SkyDome();
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _lit.DefaultShader;
+
+        // The mode _blend starts at, set for real: this also binds the native call now rather than at the first
+        // additive sprite of a run (exhaust flames), where binding it allocated.
+        Rlgl.SetBlendMode(_blend);
     }
 
     /// <summary>
