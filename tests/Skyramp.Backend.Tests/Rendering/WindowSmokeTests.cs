@@ -114,15 +114,7 @@ public class WindowSmokeTests
     {
         using var run = WindowRun.Of(LitTestScene.Build);
         run.Frames(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
-        {
-            run.Backend.PollInput(run.Host.Input);
-            run.Backend.Render(run.Host);
-            run.Backend.NextFrameSeconds(0);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, BytesRendering(run, 60));
     }
 
     [WindowFact]
@@ -151,16 +143,22 @@ public class WindowSmokeTests
             go.SetActive(true);
         }
 
+        Assert.Equal(0, BytesRendering(run, 10));
+        Assert.True(run.Backend.DrawnLastFrame > 300, $"only {run.Backend.DrawnLastFrame} drawn: the studs are not in view");
+    }
+
+    /// <summary>Managed bytes this thread allocates polling, drawing and pacing <paramref name="frames"/> frames in the backend alone.</summary>
+    private static long BytesRendering(WindowRun run, int frames)
+    {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < frames; i++)
         {
             run.Backend.PollInput(run.Host.Input);
             run.Backend.Render(run.Host);
             run.Backend.NextFrameSeconds(0);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(run.Backend.DrawnLastFrame > 300, $"only {run.Backend.DrawnLastFrame} drawn: the studs are not in view");
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [WindowFact]
