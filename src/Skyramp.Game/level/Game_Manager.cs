@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Engine.Storage;
 using Skyramp.Game.Core;
 using Skyramp.Vehicles;
 
@@ -87,7 +88,7 @@ public sealed class Game_Manager : Behaviour
             return;
         }
 
-        prefs.SetInt(PrefKeys.Level, level + 1);
+        prefs.SetInt(PrefKeys.Level, StoredCounts.SaturatingAdd(level, 1));
         loading?.SetActive(true);
         Host.Scenes.LoadScene(Host.Scenes.ActiveIndex);
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Skyramp.Engine;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Storage;
 using Skyramp.Game.Core;
 using Skyramp.Physics;
 using Skyramp.Vehicles;
@@ -86,14 +87,14 @@ public sealed class Player_Car_Scripts : Behaviour
             RecordCourseProgress(prefs);
         }
 
-        prefs.SetInt(PrefKeys.TotalCoins, prefs.GetInt(PrefKeys.TotalCoins) + Reward);
+        prefs.AddSaturating(PrefKeys.TotalCoins, Reward);
         yield return BannerWait;
         MissionCompleteText?.SetActive(false);
         MissionCompletePenal?.SetActive(true);
         AskForInterstitialOnce();
     }
 
-    private void RecordCourseProgress(Skyramp.Engine.Storage.IPrefsStore prefs)
+    private void RecordCourseProgress(IPrefsStore prefs)
     {
         if (Menu.BestTimes.Record(prefs, prefs.GetInt(PrefKeys.Level), RunSeconds))
         {
@@ -102,7 +103,7 @@ public sealed class Player_Car_Scripts : Behaviour
 
         if (prefs.GetInt(PrefKeys.Level) >= prefs.GetInt(PrefKeys.UnlockLevel))
         {
-            prefs.SetInt(PrefKeys.UnlockLevel, prefs.GetInt(PrefKeys.UnlockLevel) + 1);
+            prefs.AddSaturating(PrefKeys.UnlockLevel, 1);
         }
     }
 

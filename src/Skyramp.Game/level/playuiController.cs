@@ -1,6 +1,7 @@
 using Skyramp.Engine;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 
@@ -126,7 +127,7 @@ public sealed class playuiController : Behaviour
             return;
         }
 
-        prefs.SetInt(PrefKeys.Level_1, level1 + 1);
+        prefs.SetInt(PrefKeys.Level_1, StoredCounts.SaturatingAdd(level1, 1));
         Host.Scenes.LoadScene(Host.Scenes.ActiveIndex);
     }
 
@@ -146,7 +147,7 @@ public sealed class playuiController : Behaviour
             return;
         }
 
-        prefs.SetInt(PrefKeys.MyLevel, myLevel + 1);
+        prefs.SetInt(PrefKeys.MyLevel, StoredCounts.SaturatingAdd(myLevel, 1));
         Host.Scenes.LoadScene(Host.Scenes.ActiveIndex);
     }
 
@@ -162,8 +163,8 @@ public sealed class playuiController : Behaviour
         }
 
         prefs.SetInt(PrefKeys.TotalCoins, coins - SkipPrice);
-        prefs.SetInt(PrefKeys.MyLevel, prefs.GetInt(PrefKeys.MyLevel) + 1);
-        prefs.SetInt(PrefKeys.Level_1, prefs.GetInt(PrefKeys.Level_1) + 1);
+        prefs.AddSaturating(PrefKeys.MyLevel, 1);
+        prefs.AddSaturating(PrefKeys.Level_1, 1);
         if (prefs.GetInt(PrefKeys.Level_1) >= FirstFamilyEnd || prefs.GetInt(PrefKeys.MyLevel) >= SecondFamilyEnd)
         {
             Host.Scenes.LoadScene(SceneTable.Start);
