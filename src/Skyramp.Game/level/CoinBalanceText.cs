@@ -4,7 +4,10 @@ using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Level;
 
-/// <summary>Shows the stored "TotalCoins" in the text on its object each time the object is shown, and while it stays shown.</summary>
+/// <summary>
+/// Shows the stored "TotalCoins" in the text on its object each time the object is shown, and while it stays shown;
+/// a negative balance is set to 0 as it is read.
+/// </summary>
 public sealed class CoinBalanceText : Behaviour
 {
     private Text? _text;
@@ -21,7 +24,7 @@ public sealed class CoinBalanceText : Behaviour
 
     private void Refresh()
     {
-        var coins = Host.Prefs.GetInt(PrefKeys.TotalCoins);
+        var coins = CoinBalance.Read(Host.Prefs, Host.Log);
         if (coins != _shown && _text is not null)
         {
             _shown = coins;

@@ -135,6 +135,7 @@ public sealed class Game_Manager : Behaviour
             return;
         }
 
+        CoinBalance.Read(Host.Prefs, Host.Log); // a negative balance from a foreign save is set to 0 before anything shows it
         LevelNo = Clamped(LevelKey, levels);
         PlayerCar = AllCars[Clamped(PrefKeys.SelectedCar, AllCars.Length)];
         PlayerCar.SetActive(true);

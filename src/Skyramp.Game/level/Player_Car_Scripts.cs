@@ -87,7 +87,7 @@ public sealed class Player_Car_Scripts : Behaviour
             RecordCourseProgress(prefs);
         }
 
-        prefs.AddSaturating(PrefKeys.TotalCoins, Reward);
+        prefs.SetInt(PrefKeys.TotalCoins, StoredCounts.SaturatingAdd(CoinBalance.Read(prefs, Host.Log), Reward));
         yield return BannerWait;
         MissionCompleteText?.SetActive(false);
         MissionCompletePenal?.SetActive(true);

@@ -155,7 +155,7 @@ public sealed class playuiController : Behaviour
     public void SkipLevel(GameObject? notHaveEnoughCoins)
     {
         var prefs = Host.Prefs;
-        var coins = prefs.GetInt(PrefKeys.TotalCoins);
+        var coins = CoinBalance.Read(prefs, Host.Log);
         if (coins < SkipPrice)
         {
             notHaveEnoughCoins?.SetActive(true);

@@ -7,15 +7,20 @@ using Skyramp.Physics;
 namespace Skyramp.Game.Tests.Level.Parking;
 
 /// <summary>
-/// The real game's parking scene headless, from a fresh store holding only what the level selection writes before it
-/// loads ("MyLevel"), with the car park of that index. After construction the run manager has set up.
+/// The real game's parking scene headless, from a fresh store holding what the level selection writes before it
+/// loads ("MyLevel") and any other keys given, with the car park of that index. After construction the run manager has set up.
 /// </summary>
 internal sealed class ParkingRun : IDisposable
 {
-    public ParkingRun(int level)
+    public ParkingRun(int level, params (string Key, int Value)[] prefs)
     {
         Game = new GameFixture(startScene: SceneTable.Start);
         Game.Prefs.SetInt(PrefKeys.MyLevel, level);
+        foreach (var (key, value) in prefs)
+        {
+            Game.Prefs.SetInt(key, value);
+        }
+
         Host.Scenes.LoadImmediately(SceneTable.Parking);
     }
 
