@@ -135,6 +135,12 @@ public sealed partial class RaylibBackend : IPlatformBackend
     /// <summary>Meshes and sprites that passed culling in the last frame.</summary>
     public int DrawnLastFrame => _scene.DrawnLastFrame;
 
+    /// <summary>Starts a geometry capture file (its header) for <see cref="CaptureGeometryOfNextFrame"/>.</summary>
+    public static void BeginGeometryCapture(BinaryWriter output) => GeometryCapture.WriteHeader(output);
+
+    /// <summary>Appends what the next frame draws to a capture file, in world space with its camera and lighting.</summary>
+    public void CaptureGeometryOfNextFrame(BinaryWriter output) => _scene.CaptureNextFrame(output);
+
     public double NextFrameSeconds(int targetFrameRate)
     {
         if (targetFrameRate > 0)

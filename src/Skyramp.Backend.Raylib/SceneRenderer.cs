@@ -54,6 +54,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _radiusPerDepthPerPixel;
     private Matrix4x4 _viewProjection;
     private BlendMode _blend = BlendMode.Alpha;
+    private GeometryCapture? _capture;
+    private BinaryWriter? _captureTo;
 
     public SceneRenderer(GpuResources resources, Log log)
     {
@@ -91,6 +93,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _casters.Reserve(renderers);
     }
 
+    /// <summary>Writes the next frame's drawn meshes to <paramref name="output"/> as one world-space record (<see cref="GeometryCapture"/>).</summary>
+    public void CaptureNextFrame(BinaryWriter output) => _captureTo = output;
+
     /// <summary>Meshes and sprites drawn in the last frame (after culling).</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -108,7 +113,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var skyWanted = camera.Clear == CameraClear.Sky && settings.Sky;
         var sky = skyWanted && _sky.IsAvailable;
-        Rl.ClearBackground(RaylibConvert.ToRl((skyWanted ? settings.SkyHorizon : camera.BackgroundColor).WithAlpha(1f)));
+        var clear = skyWanted ? settings.SkyHorizon : camera.BackgroundColor;
+        Rl.ClearBackground(RaylibConvert.ToRl(clear.WithAlpha(1f)));
+        var capture = _captureTo is not null ? (_capture ??= new GeometryCapture()) : null;
+        capture?.Begin();
 
         var aspect = width / (float)height;
         var fov = Math.Clamp(float.IsFinite(camera.FieldOfView) ? camera.FieldOfView : 60f, 1f, 179f) * MathUtil.Deg2Rad;
@@ -179,6 +187,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenModelview);
+        if (capture is not null)
+        {
+            capture.WriteFrame(_captureTo!, width, height, view, fov, near, far, _lighting, RaylibConvert.Rgb(clear));
+            _captureTo = null;
+        }
     }
 
     public void Dispose()
@@ -488,6 +501,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // A mirrored transform turns the winding around.
         var world = entry.World;
+        if (_captureTo is not null)
+        {
+            _capture!.Add(entry.Drawn ?? renderer.Mesh!, world, RaylibConvert.Rgba(m.Color), m.MainTexture);
+        }
+
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored)
         {

@@ -25,6 +25,7 @@ public static class Program
         {
             var language = ScriptLanguage.CreateDefault();
             game.RegisterScriptCommands(language);
+            CaptureGeometryCommand.RegisterScriptCommands(language);
             try
             {
                 script = language.Parse(File.ReadAllText(file), Path.GetFileName(file));
