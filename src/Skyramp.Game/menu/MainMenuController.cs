@@ -47,7 +47,7 @@ public sealed partial class MainMenuController : Behaviour
     {
         Host.Time.TimeScale = 1f;
         MenuAds.RemoveBanner2(Host);
-        Host.Prefs.SetInt(PrefKeys.TotalCoins, 10000);
+        GiveStarterCoins();
         CarSelectionPanel?.SetActive(false);
         RunRateUsCycle();
         LockEverything();
@@ -58,6 +58,21 @@ public sealed partial class MainMenuController : Behaviour
         Counter = StoredCar() - 1;
         NextCarClick();
         GetCoinsValue();
+    }
+
+    /// <summary>The balance a fresh install starts with, given once.</summary>
+    public const int StarterCoins = 10000;
+
+    /// <summary>
+    /// A store without a balance (a fresh install) gets <see cref="StarterCoins"/>; a stored balance, whatever it is, is
+    /// the player's and is never reset, so coins won, rewarded or spent stay so across menu starts.
+    /// </summary>
+    private void GiveStarterCoins()
+    {
+        if (!Host.Prefs.HasKey(PrefKeys.TotalCoins))
+        {
+            Host.Prefs.SetInt(PrefKeys.TotalCoins, StarterCoins);
+        }
     }
 
     /// <summary>While "RateUs" is 0, "RateUsCheck" runs 0, 1, 2, 3 and round again; the prompt shows on the even-numbered starts.</summary>

@@ -33,18 +33,23 @@ public class MainMenuControllerTests
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.RateUsCheck));
     }
 
-    [Fact]
-    public void Start_EveryLaunch_ResetsTheBalanceTo10000()
+    [Theory]
+    [InlineData(250)]
+    [InlineData(0)]
+    [InlineData(11500)]
+    public void Start_LaterLaunches_KeepTheStoredBalance(int stored)
     {
         var prefs = new MemoryPrefsStore();
-        using (var first = new MenuGame(prefs).Start())
+        using (new MenuGame(prefs).Start())
         {
-            prefs.SetInt(PrefKeys.TotalCoins, 250);
+            // Spent, won or rewarded after the first start.
+            prefs.SetInt(PrefKeys.TotalCoins, stored);
         }
 
         using var second = new MenuGame(prefs).Start();
-        Assert.Equal(10000, prefs.GetInt(PrefKeys.TotalCoins));
-        Assert.Equal("10000", second.TextOf("MainCoins"));
+        Assert.Equal(stored, prefs.GetInt(PrefKeys.TotalCoins));
+        Assert.Equal(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), second.TextOf("MainCoins"));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.PlayerCar(0)));
     }
 
     [Fact]
