@@ -58,6 +58,20 @@ public sealed class InputState
     /// <summary>The back key (Escape, or the gamepad's B/Back) was pressed this frame and no overlay took it.</summary>
     public bool BackPressed => !BackConsumed && (_pressed[(int)Key.Escape] || _padPressed[(int)GamepadButton.Back]);
 
+    /// <summary>Some key or gamepad button other than <paramref name="except"/> went down this frame ("press any key").</summary>
+    public bool AnyKeyDown(Key except = Key.None)
+    {
+        for (var i = 1; i < _pressed.Length; i++)
+        {
+            if (_pressed[i] && i != (int)except)
+            {
+                return true;
+            }
+        }
+
+        return Array.IndexOf(_padPressed, true) >= 0;
+    }
+
     public float GetGamepadAxis(GamepadAxis axis) => _axes[(int)axis];
 
     public bool GetGamepadButton(GamepadButton button) => _padHeld[(int)button];

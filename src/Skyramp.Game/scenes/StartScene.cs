@@ -1,15 +1,26 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Engine.Rendering;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Scenes;
 
-/// <summary>Build index 0: the splash screen over the stunt park.</summary>
+/// <summary>
+/// Build index 0: the splash screen over the stunt park. Reached from a running game (home from a level), it is only
+/// a loading screen that goes straight on to the menu: a scene loaded by a running game is built while the old one
+/// still shows, so an active scene at build time means the player has already been through the splash.
+/// </summary>
 public static class StartScene
 {
     public static void Build(GameHost host, Scene scene)
     {
+        if (host.Scenes.Active is not null)
+        {
+            BuildPassThrough(host);
+            return;
+        }
+
         StuntBackdrop.Build(host, scene, orbitDegreesPerSecond: 5f);
         var canvas = UIFactory.Canvas(host, "SplashCanvas").GameObject;
         BootUi.Title(host, canvas, "SKYRAMP", "Stunt driving over the clouds");
@@ -25,5 +36,19 @@ public static class StartScene
         var splash = host.CreateObject("Splash").AddComponent<SplashScript>();
         splash.TimeToLoadScene = 1f;
         splash.m_Text = prompt;
+    }
+
+    /// <summary>The look of the level's loading overlay, so leaving a level reads as one loading screen up to the menu.</summary>
+    private static void BuildPassThrough(GameHost host)
+    {
+        var camera = host.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = new Color(0.04f, 0.05f, 0.08f);
+        var canvas = UIFactory.Canvas(host, "SplashCanvas").GameObject;
+        var text = UIFactory.Text(host, "PromptText", canvas, "LOADING...", 64, BootUi.Gold);
+        text.Bold = true;
+        text.RectTransform.Stretch();
+        var splash = host.CreateObject("Splash").AddComponent<SplashScript>();
+        splash.GoStraightOn = true;
     }
 }

@@ -1,6 +1,8 @@
 using Skyramp.Engine;
 using Skyramp.Engine.UI;
+using Skyramp.Engine.Input;
 using Skyramp.Game.Core;
+using Skyramp.Game.Level;
 using Skyramp.Game.Scenes;
 
 namespace Skyramp.Game.Tests.Core;
@@ -25,6 +27,40 @@ public class BootTests
         game.Frames(1);
         Assert.Equal(SceneTable.MainMenu, game.Host.Scenes.ActiveIndex);
         Assert.Null(game.Host.Find("Splash"));
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.A)]
+    public void Splash_AnyKeyAfterPrompt_OpensMenu_ButNotTheFullscreenKey(Key key)
+    {
+        using var game = new GameFixture();
+        Assert.True(game.RunUntil(() => game.Shows("Click to continue"), 5));
+        game.Backend.TapKey(Key.F11);
+        game.Frames(3);
+        Assert.Equal(0, game.Host.Scenes.ActiveIndex);
+
+        game.Backend.TapKey(key);
+        game.Frames(2);
+        Assert.Equal(SceneTable.MainMenu, game.Host.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void Home_FromARunningLevel_PassesThroughTheStartSceneToTheMenu_WithoutAsking()
+    {
+        using var game = new GameFixture(startScene: SceneTable.Level);
+        game.Frames(3);
+        Game_Manager.instance!.Home();
+        var sawStart = false;
+        Assert.True(game.RunUntil(() =>
+        {
+            sawStart |= game.Host.Scenes.ActiveIndex == SceneTable.Start;
+            Assert.False(game.Shows("Click to continue"));
+            return game.Host.Scenes.ActiveIndex == SceneTable.MainMenu;
+        }, 0.5), "home did not reach the menu on its own");
+        Assert.True(sawStart); // index 0 is still what home loads
     }
 
     [Fact]
