@@ -3,6 +3,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Core;
+using Skyramp.Physics;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Level;
@@ -13,7 +14,8 @@ namespace Skyramp.Game.Level;
 /// the chase camera on it, and the start point as the first respawn point. (The parking scene sets
 /// <see cref="LevelKey"/> to "MyLevel": the same set-up picks its car park.) During the run it keeps the respawn point
 /// and serves pause, resume, replay, next level and home; each of the last three sets the time scale to 1, hides the
-/// banner and shows the loading overlay before it loads. Published in <see cref="instance"/> for the player car.
+/// banner and shows the loading overlay before it loads (home loads the start scene, which a running game passes
+/// straight through to the menu). Published in <see cref="instance"/> for the player car.
 /// A stored index without an entry in the lists is clamped to them, with one log line.
 /// </summary>
 public sealed class Game_Manager : Behaviour
@@ -22,6 +24,12 @@ public sealed class Game_Manager : Behaviour
 
     /// <summary>"Level" greater than this is the fifth level: next goes back to the menu.</summary>
     public const int LastLevelBeforeMenu = 3;
+
+    /// <summary>Game seconds after a respawn in which hazards take no heart, so a car settling next to what it hit is not punished twice.</summary>
+    public const float RespawnGraceSeconds = 2f;
+
+    /// <summary>How far above the respawn point the car is put down.</summary>
+    public const float RespawnLift = 1f;
 
     // One slot per thread: each game (and each parallel test) runs on its own thread.
     [ThreadStatic]
@@ -45,11 +53,16 @@ public sealed class Game_Manager : Behaviour
     public float SaveRotY;
     public float SaveRotZ;
 
+    private double _respawnedAt = double.NegativeInfinity;
+
     /// <summary>The manager of the running level scene, or null outside one.</summary>
     public static Game_Manager? instance => s_instance is { IsDestroyed: false } m ? m : null;
 
     /// <summary>This run is a car park of the level selection's second family.</summary>
     public bool IsParking => LevelKey == PrefKeys.MyLevel;
+
+    /// <summary>Within <see cref="RespawnGraceSeconds"/> of game time after the last respawn.</summary>
+    public bool InRespawnGrace => Host.Time.TimeSinceStartAsDouble - _respawnedAt < RespawnGraceSeconds;
 
     /// <summary>The car's controller on the chosen car (null before set-up).</summary>
     public CarController? PlayerController => PlayerCar?.GetComponent<CarController>();
@@ -99,7 +112,12 @@ public sealed class Game_Manager : Behaviour
         Host.Scenes.LoadScene(SceneTable.Start);
     }
 
-    /// <summary>Back to the respawn point, one unit higher than last time; the start orientation; speed and spin kept.</summary>
+    /// <summary>
+    /// The one respawn of the game (hazards and the respawn key): the car back at the respawn point, dropped from
+    /// <see cref="RespawnLift"/> above it so its wheels start clear of the road, upright with the respawn heading, at
+    /// rest (body, wheels, engine) and out of any stunt flight; then for <see cref="RespawnGraceSeconds"/> of game time
+    /// a hazard respawns the car again without taking a heart (<see cref="InRespawnGrace"/>).
+    /// </summary>
     public void GotoSavePosition()
     {
         if (PlayerCar is null)
@@ -107,9 +125,23 @@ public sealed class Game_Manager : Behaviour
             return;
         }
 
-        SavePosY += 1.0f;
-        PlayerCar.Transform.Position = new Vector3(SavePosX, SavePosY, SavePosZ);
-        PlayerCar.Transform.EulerAngles = new Vector3(SaveRotX, SaveRotY, SaveRotZ);
+        var position = new Vector3(SavePosX, SavePosY + RespawnLift, SavePosZ);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SaveRotY * (MathF.PI / 180f));
+        PlayerCar.GetComponent<Player_Car_Scripts>()?.EndStuntFlight();
+        if (PlayerCar.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Position = position;
+            body.Rotation = rotation;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        else
+        {
+            PlayerCar.Transform.SetPositionAndRotation(position, rotation);
+        }
+
+        PlayerController?.Simulation?.ResetMotionState();
+        _respawnedAt = Host.Time.TimeSinceStartAsDouble;
     }
 
     protected override void Awake()

@@ -48,7 +48,7 @@ public static class LevelScreenBuilder
         var pause = BuildPause(host, canvas, manager, ui, linkUrl);
         var (complete, part1, part2, reward) = BuildComplete(host, canvas, manager, ui, next ?? manager.Next);
         var (fail, notEnough) = BuildFail(host, canvas, manager, ui);
-        var instruction = BuildInstruction(host, canvas, ui, briefing);
+        var instruction = BuildInstruction(host, canvas, manager, ui, briefing);
 
         var fade = UIFactory.Image(host, "FadeImage", canvas, Color.White);
         fade.RectTransform.Stretch();
@@ -271,7 +271,7 @@ public static class LevelScreenBuilder
         return (dim, notEnough);
     }
 
-    private static GameObject BuildInstruction(GameHost host, GameObject canvas, playuiController ui, MissionBriefing briefing)
+    private static GameObject BuildInstruction(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui, MissionBriefing briefing)
     {
         var dim = Dim(host, canvas, "Instruction");
         var card = CardPanel(host, dim, "Card", "LEVEL 1", new Vector2(1180f, 860f), Sky);
@@ -292,7 +292,8 @@ public static class LevelScreenBuilder
         var start = WideButton(host, card, "StartButton", "START", LevelIcons.Shared.Play, Gold, new Vector2(160f, -270f), 420f);
         start.OnClick.AddListener(() => ui.CloseZentel(dim));
         var home = WideButton(host, card, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(-220f, -270f), 300f);
-        home.OnClick.AddListener(ui.HomeClick);
+        // The run manager's home, as on every other panel: it also hides the level's banner before the menu shows.
+        home.OnClick.AddListener(manager.Home);
         var back = dim.AddComponent<BackHandler>();
         back.Priority = 20;
         back.OnBack.AddListener(() => ui.CloseZentel(dim));

@@ -12,7 +12,8 @@ namespace Skyramp.Game.Level;
 /// <summary>
 /// On every drivable car of the level scene: turns the tagged trigger volumes the car enters into game events. Save
 /// points move the respawn point (once each), stunt ramps fly the car without gravity or rotation under the stunt
-/// camera until their finish volume, hazards respawn the car four times and fail the run on the fifth, coins chime and
+/// camera until their finish volume, hazards respawn the car four times and fail the run on the fifth (one within the
+/// run manager's grace time after a respawn only respawns again, without taking a heart), coins chime and
 /// vanish, the finish completes the run: 1500 coins and, from the highest open level, the next one unlocked (in a car
 /// park, the next car park of the level selection: "LevelP" + n + 1 = 3). Each
 /// outcome shows its banner for 3 s of game time, then its panel; the first panel of a run asks for one interstitial.
@@ -56,6 +57,18 @@ public sealed class Player_Car_Scripts : Behaviour
     {
         Host.Log.Info("Add Force");
         m_Rigidbody?.AddImpulse(-m_Thrust * Transform.Up);
+    }
+
+    /// <summary>Ends a stunt flight under way (a respawn mid-air): the chase camera back, gravity and rotation released.</summary>
+    public void EndStuntFlight()
+    {
+        if (StuntCam is { Enabled: true })
+        {
+            SetCamera(StuntCam, false);
+            SetCamera(Vexo_Cam, true);
+        }
+
+        ReleasePlayerCarGravity();
     }
 
     public void ReleasePlayerCarGravity()
@@ -130,6 +143,8 @@ public sealed class Player_Car_Scripts : Behaviour
                 manager.SavePosX = p.X;
                 manager.SavePosY = p.Y;
                 manager.SavePosZ = p.Z;
+                // Save points face along the road: a respawn there faces on along the course, not the start's way.
+                manager.SaveRotY = other.Transform.EulerAngles.Y;
             }
 
             Host.Destroy(other.GameObject);
@@ -158,7 +173,12 @@ public sealed class Player_Car_Scripts : Behaviour
 
         if (tag == "GameOver")
         {
-            if (Failchance <= 0)
+            if (Game_Manager.instance is { InRespawnGrace: true } settling)
+            {
+                // Still settling after a respawn: back to the point again, for free.
+                settling.GotoSavePosition();
+            }
+            else if (Failchance <= 0)
             {
                 StartCoroutine(MissionFail());
             }

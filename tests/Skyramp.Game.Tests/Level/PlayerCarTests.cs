@@ -9,27 +9,28 @@ namespace Skyramp.Game.Tests.Level;
 public class PlayerCarTests
 {
     [Fact]
-    public void Hazards_FourFallsRespawnAtLastSavePointRisingAUnitEach_FifthFailsTheRun_OneInterstitial()
+    public void Hazards_FourFallsRespawnAtRestAtTheLastSavePoint_FifthFailsTheRun_OneInterstitial()
     {
         using var run = new LevelRun((PrefKeys.Level, 2));
         run.StartDriving();
         var savePoint = run.CourseObject("SavePoint");
         var save = savePoint.Transform.Position;
+        savePoint.Transform.EulerAngles = new Vector3(0f, 90f, 0f); // the road turns here
         run.Car.Transform.Position = save; // drive into the save point: the physics step reports it
         run.Game.Frames(2);
         Assert.True(savePoint.IsDestroyed);
         Assert.Equal(save, new Vector3(run.Manager.SavePosX, run.Manager.SavePosY, run.Manager.SavePosZ));
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
 
         for (var fall = 1; fall <= 4; fall++)
         {
             run.Car.Transform.Position = StandInCourse.OverTheEdge(2);
             run.Car.Transform.EulerAngles = new Vector3(0f, 140f, 25f);
             Assert.True(run.Game.RunUntil(() => run.Player.RespawnsLeft == 4 - fall, 6), "no respawn for fall " + fall);
-            Assert.Equal(save.Y + fall, run.Manager.SavePosY);
-            Assert.True(Vector3.Distance(save + new Vector3(0f, fall, 0f), run.Car.Transform.Position) < 0.6f, $"fall {fall}: car at {run.Car.Transform.Position}");
-            Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, run.Car.Transform.Rotation)) > 0.999f, "not the start orientation");
-            Assert.True(run.Body.Velocity.Y < -10f, "the fall's speed was not kept through the respawn");
-            run.Game.Seconds(2); // lands on the slab again
+            Assert.True(Vector3.Distance(save + new Vector3(0f, 1f, 0f), run.Car.Transform.Position) < 0.1f, $"fall {fall}: car at {run.Car.Transform.Position}");
+            Assert.True(MathF.Abs(Quaternion.Dot(facing, run.Car.Transform.Rotation)) > 0.999f, "not upright along the save point's heading");
+            Assert.True(run.Body.Velocity.Length() < 0.5f, "the fall's speed was kept through the respawn");
+            run.Game.Seconds(Game_Manager.RespawnGraceSeconds); // lands on the slab again, and the grace runs out
             Assert.False(run.Object("MissionFailText").ActiveSelf);
         }
 
@@ -38,7 +39,6 @@ public class PlayerCarTests
         Assert.True(run.Game.RunUntil(() => run.Object("MissionFailText").ActiveSelf, 6), "the fifth fall did not fail the run");
         Assert.False(run.Object("AllControls").ActiveSelf);
         Assert.False(run.Controller.CanControl);
-        Assert.Equal(save.Y + 4f, run.Manager.SavePosY); // no fifth respawn
         run.Game.Seconds(2.9);
         Assert.False(run.Object("MissionFailPenal").ActiveSelf);
         run.Game.Seconds(0.2);
@@ -51,6 +51,36 @@ public class PlayerCarTests
         run.Enter("Finish");
         run.Game.Seconds(3.5);
         Assert.Equal(1, run.Ads.InterstitialsShown);
+    }
+
+    [Fact]
+    public void Hazard_WithinTheGraceAfterARespawn_RespawnsAgainWithoutTakingAHeart()
+    {
+        using var run = new LevelRun();
+        run.StartDriving();
+        run.Enter("GameOver");
+        Assert.Equal(3, run.Player.RespawnsLeft);
+        run.Game.Seconds(Game_Manager.RespawnGraceSeconds * 0.5);
+        run.Body.Velocity = new Vector3(0f, 0f, -20f);
+        run.Enter("GameOver"); // back into what it hit
+        Assert.Equal(3, run.Player.RespawnsLeft);
+        Assert.Equal(Vector3.Zero, run.Body.Velocity);
+        run.Game.Seconds(Game_Manager.RespawnGraceSeconds);
+        run.Enter("GameOver");
+        Assert.Equal(2, run.Player.RespawnsLeft);
+    }
+
+    [Fact]
+    public void Respawn_DuringAStuntFlight_EndsIt()
+    {
+        using var run = new LevelRun();
+        run.StartDriving();
+        run.Enter("StuntStart");
+        run.Manager.GotoSavePosition();
+        Assert.True(run.Body.UseGravity);
+        Assert.False(run.Body.FreezeRotation);
+        Assert.False(run.StuntCamera.Enabled);
+        Assert.True(run.ChaseCamera.Enabled);
     }
 
     public static TheoryData<int, int, int> UnlockCases => new()

@@ -40,25 +40,30 @@ public class RunManagerTests
     }
 
     [Fact]
-    public void Respawn_TwiceFromStart_RaisesOneThenTwoUnits_WithStartOrientation_AndKeepsVelocity()
+    public void Respawn_PutsTheCarAtRestUprightAUnitAboveTheRespawnPoint_EveryTime()
     {
         using var run = new LevelRun((PrefKeys.Level, 1));
         run.StartDriving();
         var start = StandInCourse.Start(1);
-        run.Car.Transform.EulerAngles = new Vector3(10f, 75f, 30f);
-        run.Body.Velocity = new Vector3(0f, 0f, -30f);
-        run.Manager.GotoSavePosition();
-        Assert.Equal(start + new Vector3(0f, 1f, 0f), run.Car.Transform.Position);
-        AssertRotation(Quaternion.Identity, run.Car.Transform.Rotation);
-        Assert.Equal(-30f, run.Body.Velocity.Z, 3);
+        for (var i = 0; i < 2; i++)
+        {
+            // Crashing: fast, tumbling and spinning.
+            run.Car.Transform.EulerAngles = new Vector3(10f, 75f + (i * 90f), 30f);
+            run.Body.Velocity = new Vector3(4f, -8f, -30f);
+            run.Body.AngularVelocity = new Vector3(2f, 3f, -1f);
+            run.Manager.GotoSavePosition();
+            Assert.Equal(start + new Vector3(0f, Skyramp.Game.Level.Game_Manager.RespawnLift, 0f), run.Car.Transform.Position);
+            AssertRotation(Quaternion.Identity, run.Car.Transform.Rotation);
+            Assert.Equal(Vector3.Zero, run.Body.Velocity);
+            Assert.Equal(Vector3.Zero, run.Body.AngularVelocity);
+            Assert.Equal(start.Y, run.Manager.SavePosY); // the point itself does not creep upwards
+            Assert.True(run.Manager.InRespawnGrace);
+            run.Game.Seconds(1.5);
+            Assert.True(run.Controller.SpeedKmh < 3f, $"respawn {i}: still moving at {run.Controller.SpeedKmh} km/h");
+        }
 
-        run.Car.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        run.Manager.GotoSavePosition();
-        Assert.Equal(start + new Vector3(0f, 2f, 0f), run.Car.Transform.Position);
-        AssertRotation(Quaternion.Identity, run.Car.Transform.Rotation);
-        Assert.Equal(start.Y + 2f, run.Manager.SavePosY);
-        run.Game.Frames(1);
-        Assert.InRange(run.Body.Velocity.Z, -30.5f, -28f); // still flying along at speed after the move
+        run.Game.Seconds(Skyramp.Game.Level.Game_Manager.RespawnGraceSeconds - 1.4);
+        Assert.False(run.Manager.InRespawnGrace);
     }
 
     [Theory]

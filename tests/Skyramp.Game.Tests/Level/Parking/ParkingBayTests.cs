@@ -83,7 +83,9 @@ public class ParkingBayTests
                 Assert.Equal(4 - touch, run.Player.RespawnsLeft);
                 var p = run.Body.Position;
                 Assert.True(new Vector2(p.X - start.X, p.Z - start.Z).Length() < 0.5f, $"touch {touch}: not put back at the start");
+                Assert.True(run.Body.Velocity.Length() < 1f, $"touch {touch}: put back moving at {run.Body.Velocity}");
                 Assert.False(run.Failed);
+                run.Game.Seconds(Skyramp.Game.Level.Game_Manager.RespawnGraceSeconds);
             }
         }
 
