@@ -4,10 +4,11 @@ using Skyramp.Engine.Input;
 namespace Skyramp.Vehicles;
 
 /// <summary>
-/// The one input path of the player's car: keyboard (arrows or WASD, Space handbrake, Shift nitrous, E/Q gears),
-/// gamepad (left stick or D-pad to steer, right trigger throttle, left trigger brake, A handbrake, X nitrous, bumpers
-/// for gears) and the on-screen driving buttons, merged. <see cref="Override"/>, when set, replaces them all: scripted
-/// driving and the autopilot use it. Read once per frame and cached.
+/// The one input path of the player's car: keyboard (the player's <see cref="Keys"/>: by default arrows or WASD,
+/// Space handbrake, Shift nitrous, E/Q gears), gamepad (left stick or D-pad to steer, right trigger throttle, left
+/// trigger brake, A handbrake, X nitrous, bumpers for gears; the stick through the player's dead zone and
+/// sensitivity) and the on-screen driving buttons, merged. <see cref="Override"/>, when set, replaces them all:
+/// scripted driving and the autopilot use it. Read once per frame and cached.
 /// </summary>
 public sealed class VehicleInput
 {
@@ -34,7 +35,32 @@ public sealed class VehicleInput
     /// <summary>Controls that replace the player's while set (the drive command, an autopilot).</summary>
     public VehicleControls? Override { get; set; }
 
+    /// <summary>The player's driving keys.</summary>
+    public KeyBindings Keys { get; } = new();
+
+    /// <summary>Stick travel, from the centre, that steers nothing; the rest is stretched to the full range.</summary>
     public float GamepadDeadZone { get; set; } = 0.15f;
+
+    /// <summary>
+    /// How quickly the stick's steering grows out of the dead zone: 1 is linear, 2 gives half lock at a quarter of the
+    /// travel, 0.5 half lock at three quarters. Full lock is always at full travel.
+    /// </summary>
+    public float GamepadSensitivity { get; set; } = 1f;
+
+    /// <summary>The steering of a stick position -1..1 under the dead zone and sensitivity.</summary>
+    public float StickSteer(float stick)
+    {
+        var dead = Math.Clamp(GamepadDeadZone, 0f, 0.95f);
+        var travel = MathF.Abs(stick);
+        if (!(travel > dead))
+        {
+            return 0f;
+        }
+
+        var t = Math.Min((travel - dead) / (1f - dead), 1f);
+        var sensitivity = float.IsFinite(GamepadSensitivity) && GamepadSensitivity > 0f ? GamepadSensitivity : 1f;
+        return MathF.Sign(stick) * MathF.Pow(t, 1f / sensitivity);
+    }
 
     /// <summary>This frame's controls.</summary>
     public VehicleControls Current
@@ -76,25 +102,22 @@ public sealed class VehicleInput
 
         _frame = frame;
         var input = _host.Input;
-        _shift = (input.GetKeyDown(Key.E) || input.GetGamepadButtonDown(GamepadButton.RightBumper) ? 1 : 0)
-            - (input.GetKeyDown(Key.Q) || input.GetGamepadButtonDown(GamepadButton.LeftBumper) ? 1 : 0);
+        var keys = Keys;
+        _shift = (keys.WentDown(input, DrivingAction.GearUp) || input.GetGamepadButtonDown(GamepadButton.RightBumper) ? 1 : 0)
+            - (keys.WentDown(input, DrivingAction.GearDown) || input.GetGamepadButtonDown(GamepadButton.LeftBumper) ? 1 : 0);
         if (Override is { } scripted)
         {
             _current = scripted.Clamped();
             return;
         }
 
-        var throttle = input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1f : 0f;
-        var brake = input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1f : 0f;
-        var steer = (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1f : 0f);
-        var handbrake = input.GetKey(Key.Space) ? 1f : 0f;
-        var nitro = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        var throttle = keys.IsHeld(input, DrivingAction.Throttle) ? 1f : 0f;
+        var brake = keys.IsHeld(input, DrivingAction.Brake) ? 1f : 0f;
+        var steer = (keys.IsHeld(input, DrivingAction.SteerRight) ? 1f : 0f) - (keys.IsHeld(input, DrivingAction.SteerLeft) ? 1f : 0f);
+        var handbrake = keys.IsHeld(input, DrivingAction.Handbrake) ? 1f : 0f;
+        var nitro = keys.IsHeld(input, DrivingAction.Nitro);
 
-        var stick = input.GetGamepadAxis(GamepadAxis.LeftX);
-        if (MathF.Abs(stick) > GamepadDeadZone)
-        {
-            steer += (stick - (MathF.Sign(stick) * GamepadDeadZone)) / (1f - GamepadDeadZone);
-        }
+        steer += StickSteer(input.GetGamepadAxis(GamepadAxis.LeftX));
 
         steer += (input.GetGamepadButton(GamepadButton.DpadRight) ? 1f : 0f) - (input.GetGamepadButton(GamepadButton.DpadLeft) ? 1f : 0f);
         throttle = MathF.Max(throttle, input.GetGamepadAxis(GamepadAxis.RightTrigger));
