@@ -127,6 +127,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
     public bool HasFocus => Rl.IsWindowFocused();
 
+    public bool VSync => Rl.IsWindowState(ConfigFlags.VSyncHint);
+
     public IAudioDevice Audio => _audio;
 
     /// <summary>GPU copies of the scene's meshes and textures.</summary>
@@ -243,6 +245,25 @@ public sealed partial class RaylibBackend : IPlatformBackend
         {
             Rl.SetWindowSize(w, h);
         }
+    }
+
+    public void SetVSync(bool on)
+    {
+        if (on == VSync)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            Rl.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        _log.Info(on ? "Vsync on." : "Vsync off.");
     }
 
     public void Dispose()

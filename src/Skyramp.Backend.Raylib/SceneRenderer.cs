@@ -121,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var aspect = width / (float)height;
         var fov = Math.Clamp(float.IsFinite(camera.FieldOfView) ? camera.FieldOfView : 60f, 1f, 179f) * MathUtil.Deg2Rad;
         var near = float.IsFinite(camera.Near) ? Math.Max(camera.Near, 0.01f) : 0.1f;
-        var far = float.IsFinite(camera.Far) ? Math.Max(camera.Far, near + 0.01f) : 1500f;
+        var far = float.IsFinite(camera.FarPlane) ? Math.Max(camera.FarPlane, near + 0.01f) : 1500f;
         var view = camera.ViewMatrix;
         var frustum = new ViewFrustum(view, fov, aspect, near, far);
         _radiusPerDepthPerPixel = 2f * MathF.Tan(fov * 0.5f) / height;
@@ -130,7 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
         var eye = camera.Transform.Position;
 
-        FillLighting(settings, eye);
+        FillLighting(settings, host.Graphics, eye);
 
         Rlgl.DrawRenderBatchActive();
         var screenProjection = Rlgl.GetMatrixProjection();
@@ -305,7 +305,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void FillLighting(RenderSettings settings, Vector3 eye)
+    private void FillLighting(RenderSettings settings, GraphicsOptions options, Vector3 eye)
     {
         var f = _lighting;
         f.ViewPosition = eye;
@@ -378,9 +378,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Hemisphere ambient around the scene's ambient colour: a little more from above, tinted by the sky.
         f.AmbientSky = (ambient * 1.1f) + (RaylibConvert.Rgb(settings.SkyTop) * 0.06f);
         f.AmbientGround = (ambient * 0.7f) + (RaylibConvert.Rgb(settings.SkyBottom) * 0.06f);
-        f.FogOn = settings.Fog && float.IsFinite(settings.FogStart) && float.IsFinite(settings.FogEnd) && settings.FogEnd > settings.FogStart;
+        f.FogOn = options.TryGetFog(settings, out var fogStart, out var fogEnd);
         f.FogColor = RaylibConvert.Rgb(settings.FogColor);
-        f.FogRange = f.FogOn ? new Vector2(settings.FogStart, 1f / (settings.FogEnd - settings.FogStart)) : Vector2.Zero;
+        f.FogRange = f.FogOn ? new Vector2(fogStart, 1f / (fogEnd - fogStart)) : Vector2.Zero;
     }
 
     private void Classify(in ViewFrustum frustum)

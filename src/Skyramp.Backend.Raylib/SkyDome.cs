@@ -50,7 +50,7 @@ internal sealed unsafe class SkyDome : IDisposable
         SetVec3(_bottom, RaylibConvert.Rgb(settings.SkyBottom));
         SetVec3(_sunDir, lighting.SunDirection);
         SetVec3(_sunColor, lighting.SunColor);
-        var haze = settings.Fog ? new Vector4(RaylibConvert.Rgb(settings.FogColor), 0.7f) : Vector4.Zero;
+        var haze = lighting.FogOn ? new Vector4(RaylibConvert.Rgb(settings.FogColor), 0.7f) : Vector4.Zero;
         Rl.SetShaderValue(_shader, _haze, &haze, ShaderUniformDataType.Vec4);
 
         var model = RaylibConvert.ToRl(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cameraPosition));

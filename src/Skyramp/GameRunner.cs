@@ -121,7 +121,7 @@ public sealed class GameRunner
     private void Frame()
     {
         var backend = _services.Backend;
-        Host.RunFrame(backend.NextFrameSeconds(Host.Time.TargetFrameRate));
+        Host.RunFrame(backend.NextFrameSeconds(Host.Time.EffectiveFrameRate));
         var focus = backend.HasFocus;
         if (_hadFocus && !focus)
         {

@@ -171,8 +171,10 @@ public sealed class ProgramServices : IDisposable
         var opener = new UrlOpener(Log);
         Host.App.Reachability = () => reachability.IsReachable;
         Host.App.UrlHandler = opener.Open;
+        Host.App.FolderHandler = opener.OpenFolder;
         Host.SetService(Reachability);
         Host.SetService(opener);
+        Host.SetService(Paths);
         if (options.Offline)
         {
             Log.Info("Offline: the internet is reported unreachable.");

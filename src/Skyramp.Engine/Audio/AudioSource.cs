@@ -1,6 +1,9 @@
 namespace Skyramp.Engine.Audio;
 
-/// <summary>Plays a clip on its object. Stops when disabled or destroyed.</summary>
+/// <summary>
+/// Plays a clip on its object. Stops when disabled or destroyed. The device gets the source's volume times the
+/// player's level of its <see cref="Channel"/>.
+/// </summary>
 public sealed class AudioSource : Behaviour
 {
     private int _voice;
@@ -14,6 +17,9 @@ public sealed class AudioSource : Behaviour
     public bool PlayOnAwake { get; set; }
 
     public bool Mute { get; set; }
+
+    /// <summary>Music follows the player's music level, everything else the effects level.</summary>
+    public AudioChannel Channel { get; set; }
 
     public float Volume
     {
@@ -45,7 +51,11 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        _voice = Host.Audio.Device.Play(Clip, Mute ? 0f : _volume, _pitch, Loop);
+        _voice = Host.Audio.Device.Play(Clip, DeviceVolume, _pitch, Loop);
+        if (_voice != 0)
+        {
+            Host.Audio.Playing(this);
+        }
     }
 
     /// <summary>Plays a clip once over whatever this source plays.</summary>
@@ -53,7 +63,7 @@ public sealed class AudioSource : Behaviour
     {
         if (IsActiveAndEnabled && !Mute)
         {
-            Host.Audio.Device.Play(clip, _volume * volumeScale, _pitch, false);
+            Host.Audio.Device.Play(clip, _volume * volumeScale * Host.Audio.LevelOf(Channel), _pitch, false);
         }
     }
 
@@ -63,6 +73,7 @@ public sealed class AudioSource : Behaviour
         {
             Host.Audio.Device.Stop(_voice);
             _voice = 0;
+            Host.Audio.Stopped(this);
         }
     }
 
@@ -76,11 +87,15 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDisable() => Stop();
 
+    internal void RefreshVolume() => Push();
+
+    private float DeviceVolume => Mute ? 0f : _volume * Host.Audio.LevelOf(Channel);
+
     private void Push()
     {
         if (_voice != 0 && IsAwake)
         {
-            Host.Audio.Device.Update(_voice, Mute ? 0f : _volume, _pitch);
+            Host.Audio.Device.Update(_voice, DeviceVolume, _pitch);
         }
     }
 }

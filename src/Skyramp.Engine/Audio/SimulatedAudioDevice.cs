@@ -41,6 +41,18 @@ public sealed class SimulatedAudioDevice : IAudioDevice
         }
     }
 
+    /// <summary>The volume of every voice sounding now, as the sources gave it (tests).</summary>
+    public List<float> VoiceVolumes()
+    {
+        var volumes = new List<float>(_voices.Count);
+        foreach (var v in _voices.Values)
+        {
+            volumes.Add(v.Volume);
+        }
+
+        return volumes;
+    }
+
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var id = _next++;

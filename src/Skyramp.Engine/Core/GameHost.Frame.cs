@@ -141,7 +141,7 @@ public sealed partial class GameHost
     {
         while (!App.QuitRequested && !Backend.CloseRequested)
         {
-            RunFrame(Backend.NextFrameSeconds(Time.TargetFrameRate));
+            RunFrame(Backend.NextFrameSeconds(Time.EffectiveFrameRate));
         }
     }
 }

@@ -58,6 +58,9 @@ public sealed partial class GameHost : IDisposable
 
     public AudioSystem Audio { get; }
 
+    /// <summary>The player's picture choices (view distance, fog, screen effects).</summary>
+    public Rendering.GraphicsOptions Graphics { get; } = new();
+
     public Application App { get; }
 
     /// <summary>Commands of the immediate-mode GUI pass, refilled each frame.</summary>

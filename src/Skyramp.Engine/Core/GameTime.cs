@@ -32,8 +32,17 @@ public sealed class GameTime
 
     public long FrameCount { get; private set; }
 
-    /// <summary>Frames per second the window loop aims for; 0 or less means uncapped.</summary>
+    /// <summary>Frames per second the game asks the window loop for; 0 or less means uncapped.</summary>
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>
+    /// The player's frame cap: 0 leaves the game's <see cref="TargetFrameRate"/>, a positive rate replaces it, and a
+    /// negative one runs uncapped. A request for no cap at all (tools that measure, at 0) is kept.
+    /// </summary>
+    public int FrameRateCap { get; set; }
+
+    /// <summary>The rate the window loop holds: the game's target with the player's cap applied.</summary>
+    public int EffectiveFrameRate => TargetFrameRate <= 0 || FrameRateCap == 0 ? TargetFrameRate : Math.Max(FrameRateCap, 0);
 
     /// <summary>How far scaled time has run past the last fixed step, as a fraction of a step (for render interpolation).</summary>
     public float FixedInterpolation { get; internal set; }

@@ -46,7 +46,10 @@ public sealed class HeadlessBackend : IPlatformBackend, IInputInjector
 
     public bool CloseRequested { get; set; }
 
-    public bool HasFocus => true;
+    /// <summary>Tests switch it to play a window losing focus.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    public bool VSync { get; private set; } = true;
 
     public SimulatedAudioDevice SimulatedAudio { get; } = new();
 
@@ -121,6 +124,8 @@ public sealed class HeadlessBackend : IPlatformBackend, IInputInjector
         Height = Math.Clamp(height, 1, DisplayHeight);
         IsFullscreen = fullscreen;
     }
+
+    public void SetVSync(bool on) => VSync = on;
 
     public void Dispose()
     {

@@ -23,6 +23,9 @@ public interface IPlatformBackend : IDisposable
 
     bool IsFullscreen { get; }
 
+    /// <summary>Whether buffer swaps wait for the display's refresh.</summary>
+    bool VSync { get; }
+
     bool CloseRequested { get; }
 
     bool HasFocus { get; }
@@ -41,4 +44,6 @@ public interface IPlatformBackend : IDisposable
     bool SaveScreenshot(string path);
 
     void SetResolution(int width, int height, bool fullscreen);
+
+    void SetVSync(bool on);
 }

@@ -23,8 +23,12 @@ public sealed class ScreenInfo
 
     public bool FullScreen => _backend.IsFullscreen;
 
+    public bool VSync => _backend.VSync;
+
     /// <summary>Asks for a window size; the backend clamps it to the display.</summary>
     public void SetResolution(int width, int height, bool fullscreen) => _backend.SetResolution(width, height, fullscreen);
+
+    public void SetVSync(bool on) => _backend.SetVSync(on);
 
     internal void Refresh()
     {

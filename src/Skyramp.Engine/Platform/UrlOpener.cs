@@ -4,10 +4,11 @@ using Skyramp.Engine.Diagnostics;
 namespace Skyramp.Engine.Platform;
 
 /// <summary>
-/// Opens a web address in the system browser. Only absolute http/https addresses without user info
-/// are accepted, and the address is handed over as one argument to xdg-open (Linux) or open (macOS),
-/// never through a shell: shell-executing an arbitrary string on Linux runs it when it names a program.
-/// Windows shell-executes the validated URI, which only ever opens its handler.
+/// Opens a web address in the system browser, or one of the game's folders in the file manager. Only absolute
+/// http/https addresses without user info are accepted, and only existing local folders given by a full path; either
+/// is handed over as one argument to xdg-open (Linux) or open (macOS), never through a shell: shell-executing an
+/// arbitrary string on Linux runs it when it names a program. Windows shell-executes the validated URI, which only
+/// ever opens its handler, and gives a folder to the explorer as its one argument.
 /// </summary>
 public sealed class UrlOpener
 {
@@ -36,17 +37,58 @@ public sealed class UrlOpener
             return false;
         }
 
-        var startInfo = StartInfoFor(uri);
-        try
+        return Launch(StartInfoFor(uri), "link", uri);
+    }
+
+    /// <summary>Shows a folder in the file manager; false (with one warning line) when refused or it cannot be opened.</summary>
+    public bool OpenFolder(string? path)
+    {
+        if (!TryValidateFolder(path, out var folder, out var reason))
         {
-            _launcher.Start(startInfo);
-            return true;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
-        {
-            _log.Warning("link: could not open " + uri + " with " + startInfo.FileName + ": " + ex.Message.ReplaceLineEndings(" "));
+            _log.Warning("folder: refused to open " + Describe(path) + ": " + reason);
             return false;
         }
+
+        var startInfo = new ProcessStartInfo(_os switch { HostOs.Windows => "explorer.exe", HostOs.MacOS => "open", _ => "xdg-open" }) { UseShellExecute = false };
+        startInfo.ArgumentList.Add(folder);
+        return Launch(startInfo, "folder", folder);
+    }
+
+    /// <summary>Checks a folder path: a full path to a folder that exists, without control characters.</summary>
+    public static bool TryValidateFolder(string? path, out string fullPath, out string reason)
+    {
+        fullPath = "";
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            reason = "the path is empty";
+            return false;
+        }
+
+        foreach (var c in path)
+        {
+            if (char.IsControl(c))
+            {
+                reason = "the path contains control characters";
+                return false;
+            }
+        }
+
+        if (!Path.IsPathFullyQualified(path))
+        {
+            reason = "it is not a full path";
+            return false;
+        }
+
+        var full = Path.GetFullPath(path);
+        if (!Directory.Exists(full))
+        {
+            reason = "no such folder";
+            return false;
+        }
+
+        fullPath = full;
+        reason = "";
+        return true;
     }
 
     /// <summary>Checks an address and gives its canonical, escaped form.</summary>
@@ -96,6 +138,20 @@ public sealed class UrlOpener
         absoluteUri = uri.AbsoluteUri;
         reason = "";
         return true;
+    }
+
+    private bool Launch(ProcessStartInfo startInfo, string kind, string what)
+    {
+        try
+        {
+            _launcher.Start(startInfo);
+            return true;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
+        {
+            _log.Warning(kind + ": could not open " + what + " with " + startInfo.FileName + ": " + ex.Message.ReplaceLineEndings(" "));
+            return false;
+        }
     }
 
     private ProcessStartInfo StartInfoFor(string uri)

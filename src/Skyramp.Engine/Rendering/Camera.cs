@@ -9,7 +9,11 @@ public sealed class Camera : Behaviour
 
     public float Near { get; set; } = 0.1f;
 
+    /// <summary>The far plane the scene gives the camera.</summary>
     public float Far { get; set; } = 1500f;
+
+    /// <summary>The far plane drawn with: <see cref="Far"/>, or the player's view distance when that is nearer.</summary>
+    public float FarPlane => Math.Min(Far, Host.Graphics.ViewDistance);
 
     public float Depth { get; set; }
 
@@ -35,7 +39,7 @@ public sealed class Camera : Behaviour
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 
     public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(FieldOfView, 1f, 179f) * MathUtil.Deg2Rad, aspect, Near, Far);
+        Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(FieldOfView, 1f, 179f) * MathUtil.Deg2Rad, aspect, Near, FarPlane);
 
     /// <summary>Projects a world point to screen pixels (y down); Z is positive in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)

@@ -39,6 +39,7 @@ public static class LevelScreenBuilder
         var music = host.CreateObject("BackgroundMusic").AddComponent<AudioSource>();
         music.Clip = LevelSounds.Music;
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         music.Volume = 0.45f;
         music.PlayOnAwake = true;
 

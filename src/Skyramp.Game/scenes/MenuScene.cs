@@ -24,6 +24,7 @@ public static class MenuScene
         var music = host.CreateObject("MenuMusic").AddComponent<AudioSource>();
         music.Clip = SoundBank.MenuMusic;
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         music.Volume = 0.45f;
         music.PlayOnAwake = true;
 

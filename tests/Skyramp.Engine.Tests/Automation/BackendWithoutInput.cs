@@ -28,6 +28,8 @@ internal sealed class BackendWithoutInput : IPlatformBackend
 
     public bool HasFocus => true;
 
+    public bool VSync => _inner.VSync;
+
     public IAudioDevice Audio => _inner.Audio;
 
     public double NextFrameSeconds(int targetFrameRate) => _inner.NextFrameSeconds(targetFrameRate);
@@ -39,6 +41,8 @@ internal sealed class BackendWithoutInput : IPlatformBackend
     public bool SaveScreenshot(string path) => false;
 
     public void SetResolution(int width, int height, bool fullscreen) => _inner.SetResolution(width, height, fullscreen);
+
+    public void SetVSync(bool on) => _inner.SetVSync(on);
 
     public void Dispose() => _inner.Dispose();
 }

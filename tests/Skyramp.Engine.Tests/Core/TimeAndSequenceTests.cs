@@ -106,4 +106,16 @@ public class TimeAndSequenceTests
         game.Frames(1);
         Assert.NotNull(t.InvokedAt);
     }
+
+    [Theory]
+    [InlineData(60, 0, 60)] // no cap chosen: the game's rate
+    [InlineData(60, 144, 144)] // the player's cap replaces the game's rate
+    [InlineData(60, 30, 30)]
+    [InlineData(60, -1, 0)] // uncapped
+    [InlineData(0, 30, 0)] // a measuring tool's "as fast as possible" stays so
+    public void EffectiveFrameRate_IsTheGamesTarget_WithThePlayersCap(int target, int cap, int effective)
+    {
+        var time = new GameTime { TargetFrameRate = target, FrameRateCap = cap };
+        Assert.Equal(effective, time.EffectiveFrameRate);
+    }
 }

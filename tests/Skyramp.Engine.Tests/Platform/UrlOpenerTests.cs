@@ -123,4 +123,40 @@ public sealed class UrlOpenerTests
         Assert.Equal("missing", ProcessLauncher.Resolve("missing", search));
         Assert.Equal("./tool", ProcessLauncher.Resolve("./tool", search));
     }
+
+    [Theory]
+    [InlineData(HostOs.Linux, "xdg-open")]
+    [InlineData(HostOs.MacOS, "open")]
+    [InlineData(HostOs.Windows, "explorer.exe")]
+    public void OpenFolder_HandsAnExistingFolderToTheFileManager_AsOneArgument(HostOs os, string program)
+    {
+        using var temp = new TempFolder();
+        var folder = Directory.CreateDirectory(temp.File("saves; rm -rf ~")).FullName;
+        var launcher = new RecordingLauncher();
+
+        Assert.True(new UrlOpener(new Log(_sink), os, launcher).OpenFolder(folder));
+
+        var started = Assert.Single(launcher.Started);
+        Assert.Equal(program, started.FileName);
+        Assert.False(started.UseShellExecute);
+        Assert.Equal([folder], started.ArgumentList);
+        Assert.Empty(_sink.Lines);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("relative/folder")]
+    [InlineData("https://example.com/")]
+    [InlineData("/no/such/folder/anywhere")]
+    [InlineData("/tmp\n--help")]
+    public void OpenFolder_RefusesWithOneWarning_WhatIsNotAnExistingFullPath(string? path)
+    {
+        var launcher = new RecordingLauncher();
+
+        Assert.False(new UrlOpener(new Log(_sink), HostOs.Linux, launcher).OpenFolder(path));
+
+        Assert.Empty(launcher.Started);
+        Assert.Equal(LogLevel.Warning, Assert.Single(_sink.Lines).Level);
+    }
 }
