@@ -20,6 +20,8 @@ public static class Program
     /// <summary>Runs the game as <paramref name="options"/> ask; any exception becomes a crash report and exit code 3.</summary>
     public static int Launch(LaunchOptions options, GameDefinition game, RecentLogSink recent, CrashReporter crashes)
     {
+        // First of all: a script read from a pipe, or a save on a stuck disk, can hold the start, and Ctrl+C must still end it.
+        using var quit = new QuitSignal();
         Script? script = null;
         if (options.ScriptFile is { } file)
         {
@@ -48,7 +50,6 @@ public static class Program
         ProgramServices? services = null;
         try
         {
-            using var quit = new QuitSignal();
             services = ProgramServices.Open(options, game, recent, crashes, Console.Error, out var code);
             if (services is null)
             {

@@ -36,6 +36,15 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var kind = FileKinds.Of(path);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                // Not opened: a named pipe would block the start until some writer came.
+                log?.Warning("data: could not lock " + path + " (it is " + FileKinds.Describe(kind) + ", not a regular file); running without the single-instance guard");
+                folderLock = new DataFolderLock(path, null);
+                return true;
+            }
+
             // Read access is enough for the lock and works even when the lock file is read-only.
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
             folderLock = new DataFolderLock(path, stream);

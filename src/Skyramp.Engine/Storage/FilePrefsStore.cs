@@ -173,6 +173,12 @@ public sealed class FilePrefsStore : PrefsStore
         {
             var bytes = PrefsFile.Serialize(SortedEntries());
             Directory.CreateDirectory(Folder);
+            if (FileKinds.Of(TempPath) == FileKind.NamedPipe)
+            {
+                // Opening it to write would wait for a reader forever; anything else in the way just fails the save.
+                MoveAside(TempPath, FileKinds.Describe(FileKind.NamedPipe) + ", not a regular file");
+            }
+
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
                 stream.Write(bytes);
@@ -224,6 +230,7 @@ public sealed class FilePrefsStore : PrefsStore
             if (TryLoad(FilePath))
             {
                 LoadedFrom = PrefsLoadSource.Main;
+                SetAsideUnlessRegular(BackupPath);
             }
             else if (TryLoad(BackupPath))
             {
@@ -237,6 +244,8 @@ public sealed class FilePrefsStore : PrefsStore
             {
                 LoadedFrom = PrefsLoadSource.Defaults;
             }
+
+            SetAsideUnlessRegular(TempPath);
         }
     }
 
@@ -245,13 +254,19 @@ public sealed class FilePrefsStore : PrefsStore
         string problem;
         try
         {
-            if (!File.Exists(path))
+            var kind = FileKinds.Of(path);
+            if (kind == FileKind.Missing)
             {
                 return false;
             }
 
-            var length = new FileInfo(path).Length;
-            if (length > PrefsFile.MaxBytes)
+            long length;
+            if (kind != FileKind.Regular)
+            {
+                // Never opened: a named pipe would block the game's start, a device could be read forever.
+                problem = FileKinds.Describe(kind) + ", not a regular file";
+            }
+            else if ((length = new FileInfo(path).Length) > PrefsFile.MaxBytes)
             {
                 problem = string.Create(CultureInfo.InvariantCulture, $"{length} bytes is far too large");
             }
@@ -279,6 +294,16 @@ public sealed class FilePrefsStore : PrefsStore
         return false;
     }
 
+    /// <summary>A named pipe or folder where a save writes its temp file or its backup would block or fail every save of the session: it is moved aside at start.</summary>
+    private void SetAsideUnlessRegular(string path)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            MoveAside(path, FileKinds.Describe(kind) + ", not a regular file");
+        }
+    }
+
     private void MoveAside(string path, string problem)
     {
         var stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
@@ -290,7 +315,15 @@ public sealed class FilePrefsStore : PrefsStore
                 target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
             }
 
-            File.Move(path, target);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target);
+            }
+
             Log.Error("prefs: " + path + " is damaged (" + problem + "); kept it as " + target + " and went on without it");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Storage;
 
 namespace Skyramp.Services.Settings;
 
@@ -70,6 +71,14 @@ public static class SettingsLoader
     private static bool TryReadNode(string path, Log log, string fallback, out JsonObject node)
     {
         node = null!;
+        var kind = FileKinds.Of(path);
+        if (kind != FileKind.Regular)
+        {
+            // Not opened: a named pipe would block the start.
+            log.Warning("settings: " + path + " is damaged (" + FileKinds.Describe(kind) + ", not a regular file); " + fallback);
+            return false;
+        }
+
         try
         {
             var text = File.ReadAllText(path);

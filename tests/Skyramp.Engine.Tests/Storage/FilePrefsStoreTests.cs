@@ -246,6 +246,51 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.Equal(10000, ReadBackInt("TotalCoins"));
     }
 
+    public static TheoryData<string, string> NotRegularCases()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var name in new[] { "prefs.json", "prefs.json.bak", "prefs.json.tmp" })
+        {
+            foreach (var kind in NotARegularFile.Kinds)
+            {
+                cases.Add(name, kind);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(NotRegularCases))]
+    public async Task Open_SetsAsideWithoutBlocking_WhatIsNotARegularFile_AndSavesAgain(string name, string kind)
+    {
+        using (var store = Open(new MemoryLogSink()))
+        {
+            store.SetInt("TotalCoins", 1500);
+            store.Flush();
+            store.SetInt("TotalCoins", 3000);
+        }
+
+        var path = _temp.File(name);
+        NotARegularFile.Make(path, kind);
+
+        // A regression blocks in open(): fail instead of hanging the run.
+        var opening = Task.Run(() => Open());
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))) == opening, "opening the store blocked on " + kind + " " + name);
+        using var opened = await opening;
+        Assert.Equal(name == "prefs.json" ? 1500 : 3000, opened.GetInt("TotalCoins"));
+        var error = Assert.Single(_sink.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(kind.Split(' ')[^1], error.Message, StringComparison.Ordinal);
+        var kept = Assert.Single(Directory.GetFileSystemEntries(_temp.Path, name + ".corrupt-*"));
+        Assert.Contains(kept, error.Message, StringComparison.Ordinal);
+
+        opened.SetInt("TotalCoins", 4500);
+        opened.Flush();
+        Assert.Equal(FileKind.Regular, FileKinds.Of(_temp.File("prefs.json")));
+        Assert.False(opened.LastSaveFailed);
+        Assert.Equal(4500, ReadBackInt("TotalCoins"));
+    }
+
     [Fact]
     public void Save_Of300Keys_TakesAFewMilliseconds()
     {
