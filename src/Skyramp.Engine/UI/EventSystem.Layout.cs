@@ -7,6 +7,8 @@ public sealed partial class EventSystem
     private readonly List<UiLayer> _layers = new();
     private int _layerCount;
     private bool _drawing;
+    private UiLayer? _ringLayer;
+    private int _ringIndex;
     private int _screenW;
     private int _screenH;
 
@@ -36,6 +38,7 @@ public sealed partial class EventSystem
         _screenW = Math.Max(1, _host.Screen.Width);
         _screenH = Math.Max(1, _host.Screen.Height);
         var full = new Rect(0, 0, _screenW, _screenH);
+        _ringLayer = null;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -60,6 +63,13 @@ public sealed partial class EventSystem
         }
 
         SortLayers();
+
+        // A focused widget under a modal panel or a loading screen keeps its focus for when the cover goes, but its
+        // ring is not drawn over the cover (the pass's targets are only complete now).
+        if (_ringLayer is not null && (CurrentSelected is null || !IsReachable(CurrentSelected)))
+        {
+            _ringLayer.ItemList.RemoveAt(_ringIndex);
+        }
     }
 
     private static bool HasCanvasAbove(Canvas canvas)
@@ -157,6 +167,8 @@ public sealed partial class EventSystem
         if (_drawing && selectable is not null && selectable == CurrentSelected && FocusVisible && state.Alpha > 0.01f)
         {
             // Clipped by what encloses the widget, not by its own mask: the ring lies just outside it.
+            _ringLayer = layer;
+            _ringIndex = layer.ItemList.Count;
             layer.ItemList.Add(new UiDrawItem(UiDrawKind.FocusRing, null, rt.ScreenPivot, rt.PixelScale, state.Alpha, outerClip, rt.ScreenRect));
         }
 

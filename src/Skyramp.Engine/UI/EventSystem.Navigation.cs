@@ -38,9 +38,10 @@ public sealed partial class EventSystem
             Navigate(dir);
         }
 
-        if (input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.A))
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A))
         {
-            if (CurrentSelected is { } s && s.IsInteractable() && s.LayoutStamp == LayoutStamp)
+            // Not a widget hidden under a panel above it: Enter presses what the player sees focused.
+            if (CurrentSelected is { } s && s.IsInteractable() && s.LayoutStamp == LayoutStamp && IsReachable(s))
             {
                 FocusVisible = true;
                 SendSubmit(s.GameObject);

@@ -111,7 +111,9 @@ public sealed partial class EventSystem
             editing.EndEdit(true);
         }
 
-        if (sel is null)
+        // A widget for the pointer only (a driving button, an advert) never keeps the keys' focus after a press, so
+        // Enter or Space afterwards cannot press it again.
+        if (sel is null || !sel.Navigable)
         {
             SetSelected(null);
         }
@@ -120,7 +122,7 @@ public sealed partial class EventSystem
             SetSelected(sel);
         }
 
-        FocusVisible = sel is not null;
+        FocusVisible = sel is { Navigable: true };
         if (down is not null)
         {
             SendDown(down);

@@ -27,7 +27,7 @@ public abstract class Selectable : Behaviour, IScreenTarget, IPointerDownHandler
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
-    /// <summary>Whether arrow keys and the D-pad can move focus onto this widget.</summary>
+    /// <summary>Whether the widget takes the keys' focus: arrow keys and the D-pad move onto it, a press or hover focuses it. Off for widgets that are for the pointer only.</summary>
     public bool Navigable { get; set; } = true;
 
     public RectTransform RectTransform => RectTransform.Of(GameObject);

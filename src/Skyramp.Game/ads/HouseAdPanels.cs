@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.UI;
+using Skyramp.Game.Menu;
 
 namespace Skyramp.Game.Ads;
 
@@ -55,27 +56,22 @@ public static class HouseAdPanels
         }
     }
 
-    /// <summary>The quit prompt: a <see cref="QuitScript"/> and its confirmation panel (hidden on its first frame).</summary>
+    /// <summary>
+    /// The quit prompt: a <see cref="QuitScript"/> and its confirmation dialog (hidden on its first frame), in the
+    /// menus' dialog look. Quitting is the dialog's main action and has the focus; Escape closes it.
+    /// </summary>
     public static QuitScript QuitPrompt(GameHost host, GameObject canvas)
     {
         using (host.DeferAwake())
         {
-            var panel = Overlay(host, canvas, "QuitPanel");
-            var box = UIFactory.Image(host, "Dialog", panel, new Color(0.1f, 0.11f, 0.15f, 0.98f));
-            box.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 460f));
-            var title = UIFactory.Text(host, "Title", box.GameObject, "Leave Skyramp?", 64, Gold);
-            title.Bold = true;
-            title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(-60f, 90f));
-            var body = UIFactory.Text(host, "Body", box.GameObject, "Your progress is saved.", 40, new Color(0.9f, 0.92f, 0.96f));
-            body.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(-60f, 70f));
             var prompt = host.CreateObject("QuitPrompt", canvas).AddComponent<QuitScript>();
-            prompt.quit = panel;
-            var stay = UIFactory.Button(host, "NoButton", box.GameObject, "STAY", color: Gold, fontSize: 42);
-            stay.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-190f, 60f), new Vector2(320f, 110f));
-            stay.OnClick.AddListener(prompt.NoClick);
-            var leave = UIFactory.Button(host, "YesButton", box.GameObject, "QUIT", color: new Color(0.85f, 0.87f, 0.9f), fontSize: 42);
-            leave.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(190f, 60f), new Vector2(320f, 110f));
+            var (panel, _, buttons) = MenuWidgets.Dialog(host, "QuitPanel", canvas, "LEAVE SKYRAMP?", "Your progress is saved.", MenuIcons.Shared.Power, new Vector2(980f, 480f), prompt.NoClick);
+            var leave = MenuWidgets.Button(host, "YesButton", buttons, "QUIT", MenuWidgets.Gold, MenuWidgets.Ink, 44);
             leave.OnClick.AddListener(prompt.YesClick);
+            var stay = MenuWidgets.Button(host, "NoButton", buttons, "STAY", MenuWidgets.Slate, Color.White, 44);
+            stay.OnClick.AddListener(prompt.NoClick);
+            panel.TintBadge(MenuWidgets.Red);
+            prompt.quit = panel;
             return prompt;
         }
     }

@@ -4,6 +4,7 @@ using Skyramp.Engine.Audio;
 using Skyramp.Engine.Rendering;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Content;
+using Skyramp.Game.Menu;
 using Skyramp.Game.UI;
 using Skyramp.Vehicles;
 
@@ -63,6 +64,8 @@ public static class LevelScreenBuilder
         loadingText.Bold = true;
         loadingText.RectTransform.Stretch();
         loading.GameObject.SetActive(false);
+
+        PointerOnly(controls);
 
         ui.PauseCanvas = pause;
         ui.CompleteLvlPart1 = part1;
@@ -192,6 +195,7 @@ public static class LevelScreenBuilder
         var link = RoundButton(host, card, "MoreGamesButton", LevelIcons.Shared.Globe, Centre, new Vector2(150f, -262f), 112f);
         link.OnClick.AddListener(() => ui.OpenUrl(linkUrl));
 
+        dim.AddComponent<MenuFocus>().Candidates.Add(resume);
         var back = dim.AddComponent<BackHandler>();
         back.Priority = 10;
         back.OnBack.AddListener(manager.Resume);
@@ -229,6 +233,7 @@ public static class LevelScreenBuilder
         totalLabel.Alignment = TextAnchor.MiddleRight;
         var proceed = WideButton(host, part1, "ContinueButton", "CONTINUE", LevelIcons.Shared.Play, Gold, new Vector2(0f, -250f));
         proceed.OnClick.AddListener(ui.LvlCompleteProceedNext);
+        part1.AddComponent<MenuFocus>().Candidates.Add(proceed);
 
         var part2 = CardPanel(host, dim, "CompleteLvlPart2", "WELL DRIVEN!", new Vector2(900f, 640f), Gold);
         var next = WideButton(host, part2, "NextButton", "NEXT LEVEL", LevelIcons.Shared.Skip, Gold, new Vector2(0f, 110f));
@@ -237,7 +242,9 @@ public static class LevelScreenBuilder
         replay.OnClick.AddListener(manager.Replay);
         var home = WideButton(host, part2, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(0f, -150f));
         home.OnClick.AddListener(manager.Home);
+        part2.AddComponent<MenuFocus>().Candidates.Add(next);
         part2.SetActive(false);
+        LeavesOnBack(dim, manager);
         dim.SetActive(false);
         return (dim, part1, part2, reward);
     }
@@ -259,6 +266,8 @@ public static class LevelScreenBuilder
         priceText.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Centre, new Vector2(-60f, 0f), new Vector2(110f, 60f));
         var home = WideButton(host, card, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(0f, -220f));
         home.OnClick.AddListener(manager.Home);
+        card.AddComponent<MenuFocus>().Candidates.Add(replay);
+        LeavesOnBack(dim, manager);
 
         var notEnough = Dim(host, dim, "NotEnoughCoins");
         var popup = CardPanel(host, notEnough, "Card", "NOT ENOUGH COINS", new Vector2(900f, 480f), Danger);
@@ -266,6 +275,10 @@ public static class LevelScreenBuilder
         Label(host, popup, "Message", "A skip costs 1000 coins. Finish a level to earn 1500.", 34, Mist, new Vector2(0f, 40f), new Vector2(700f, 110f));
         var ok = WideButton(host, popup, "OkButton", "OK", Icons.Shared.Check, Gold, new Vector2(0f, -120f));
         ok.OnClick.AddListener(() => notEnough.SetActive(false));
+        notEnough.AddComponent<MenuFocus>().Candidates.Add(ok);
+        var close = notEnough.AddComponent<BackHandler>();
+        close.Priority = 30;
+        close.OnBack.AddListener(() => notEnough.SetActive(false));
         notEnough.SetActive(false);
         skip.OnClick.AddListener(() => ui.SkipLevel(notEnough));
         dim.SetActive(false);
@@ -295,10 +308,34 @@ public static class LevelScreenBuilder
         var home = WideButton(host, card, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(-220f, -270f), 300f);
         // The run manager's home, as on every other panel: it also hides the level's banner before the menu shows.
         home.OnClick.AddListener(manager.Home);
+        dim.AddComponent<MenuFocus>().Candidates.Add(start);
+        // Back from the briefing is back to the menu the player came from.
         var back = dim.AddComponent<BackHandler>();
         back.Priority = 20;
-        back.OnBack.AddListener(() => ui.CloseZentel(dim));
+        back.OnBack.AddListener(manager.Home);
         return dim;
+    }
+
+    /// <summary>Escape on an outcome panel leaves the level, as its home button does: the run is over.</summary>
+    private static void LeavesOnBack(GameObject panel, Game_Manager manager)
+    {
+        var back = panel.AddComponent<BackHandler>();
+        back.Priority = 10;
+        back.OnBack.AddListener(manager.Home);
+    }
+
+    /// <summary>
+    /// The driving controls and read-outs are for the pointer: driving keys (the arrows, Space, Enter, the gamepad)
+    /// never move the focus onto them or press them. Run once the whole level screen is built.
+    /// </summary>
+    public static void PointerOnly(GameObject controls)
+    {
+        var widgets = new List<Selectable>();
+        controls.GetComponentsInChildren(widgets, includeInactive: true);
+        foreach (var w in widgets)
+        {
+            w.Navigable = false;
+        }
     }
 
     private static GameObject Dim(GameHost host, GameObject parent, string name)

@@ -95,6 +95,16 @@ public sealed partial class MainMenuController
         Host.Prefs.SetInt(PrefKeys.SelectedCar, Counter);
     }
 
+    /// <summary>The car selection was opened from the car dealer, so going back returns there.</summary>
+    public bool CarsFromShop { get; private set; }
+
+    /// <summary>Opens the car selection on the shown car (the main screen's drive button).</summary>
+    public void OpenCarSelection()
+    {
+        CarsFromShop = false;
+        ActivePenal(CarSelectionPanel);
+    }
+
     /// <summary>Opens the car selection on car <paramref name="index"/> (the shop's car tiles).</summary>
     public void OpenCar(int index)
     {
@@ -103,6 +113,7 @@ public sealed partial class MainMenuController
             return;
         }
 
+        CarsFromShop = true;
         ActivePenal(CarSelectionPanel);
         Counter = Math.Clamp(index, 0, Cars.Count - 1) - 1;
         NextCarClick();

@@ -128,7 +128,16 @@ public sealed partial class MainMenuController : Behaviour
 
     public void DisableZentel(GameObject? obj) => obj?.SetActive(false);
 
-    public void CarPanelBackButton() => MainScreenPanel?.SetActive(true);
+    /// <summary>Back from the car selection: the main screen, with the car dealer over it when the dealer opened the cars.</summary>
+    public void CarPanelBackButton()
+    {
+        MainScreenPanel?.SetActive(true);
+        if (CarsFromShop)
+        {
+            CarsFromShop = false;
+            ShopPanel?.SetActive(true);
+        }
+    }
 
     public void LevelPanelBackButton() => MainScreenPanel?.SetActive(true);
 

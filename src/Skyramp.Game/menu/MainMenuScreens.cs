@@ -48,7 +48,7 @@ public static class MainMenuScreens
         Place(column, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70f, -40f), new Vector2(540f, 560f));
         var drive = Button(host, "PlayButton", column.GameObject, "DRIVE", Gold, Ink, 66, MenuIcons.Shared.Wheel);
         Place(drive.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(540f, 150f));
-        drive.OnClick.AddListener(() => menu.ActivePenal(menu.CarSelectionPanel));
+        drive.OnClick.AddListener(menu.OpenCarSelection);
         var challenges = Button(host, "ChallengesButton", column.GameObject, "CHALLENGES", Blue, Color.White, 42, MenuIcons.Shared.Trophy);
         Place(challenges.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -180f), new Vector2(540f, 112f));
         challenges.OnClick.AddListener(openChallenges);
@@ -257,9 +257,10 @@ public static class MainMenuScreens
     {
         var screen = DimScreen(host, "LevelPanel", canvas, 0.45f);
         var back = Header(host, screen, "SELECT LEVEL", "Finish a level to open the next one and win 1500 coins");
+        // One screen back: to the modes the grid was opened from.
         Action goBack = () =>
         {
-            menu.LevelPanelBackButton();
+            menu.ActivePenal(menu.ModeSelection);
             menu.DisableZentel(screen);
         };
         back.OnClick.AddListener(goBack);
@@ -395,6 +396,7 @@ public static class MainMenuScreens
 
         var close = Button(host, "CloseShopButton", buttons, "CLOSE", Slate, Color.White, 40);
         close.OnClick.AddListener(menu.OnShopPanelBackclick);
+        root.GetComponent<MenuFocus>()!.Within = grid.GameObject;
         root.SetActive(false);
         return root;
     }

@@ -77,7 +77,7 @@ public static class MenuDialogs
     }
 
     /// <summary>Tints a dialog's white symbol badge, which would not read on the light card.</summary>
-    private static void TintBadge(this GameObject root, Color color)
+    public static void TintBadge(this GameObject root, Color color)
     {
         if (root.Transform.Find("Card/Badge")?.GameObject.GetComponent<Image>() is { } badge)
         {

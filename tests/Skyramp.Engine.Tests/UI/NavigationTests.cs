@@ -114,6 +114,68 @@ public class NavigationTests
     }
 
     [Fact]
+    public void FocusUnderAModalPanel_IsNotPressedOrRinged_UntilThePanelGoes()
+    {
+        var buttons = new List<Button>();
+        var clicks = new List<string>();
+        GameObject modal = null!;
+        using var ui = Grid(buttons, clicks, (host, _) =>
+        {
+            modal = UIFactory.Canvas(host, "Loading", 5).GameObject;
+            UIFactory.Image(host, "Cover", modal, Color.Black).RectTransform.Stretch();
+            modal.SetActive(false);
+        });
+        ui.Key(Key.Right);
+        Assert.Equal(buttons[0], ui.Events.CurrentSelected);
+
+        modal.SetActive(true);
+        ui.Frames();
+        ui.Key(Key.Enter);
+        Assert.Empty(clicks);
+        Assert.Equal(0, Rings(ui));
+
+        modal.SetActive(false);
+        ui.Frames();
+        Assert.Equal(1, Rings(ui));
+        ui.Key(Key.Space);
+        Assert.Equal(new[] { "B0" }, clicks);
+    }
+
+    [Fact]
+    public void PointerOnlyWidget_IsClicked_ButNeverTakesTheKeysFocus()
+    {
+        var buttons = new List<Button>();
+        var clicks = new List<string>();
+        using var ui = Grid(buttons, clicks);
+        buttons[5].Navigable = false;
+        ui.Game.Backend.MovePointer(ui.PointOf(buttons[5]));
+        ui.Frames();
+        ui.Tap(buttons[5]);
+        Assert.Equal(new[] { "B5" }, clicks);
+        Assert.Null(ui.Events.CurrentSelected);
+        ui.Key(Key.Enter);
+        Assert.Equal(new[] { "B5" }, clicks);
+        buttons[4].Select();
+        ui.Key(Key.Right); // B5 is straight right: skipped
+        Assert.NotEqual(buttons[5], ui.Events.CurrentSelected);
+    }
+
+    private static int Rings(UiScene ui)
+    {
+        ui.Events.BuildDrawList();
+        var rings = 0;
+        for (var l = 0; l < ui.Events.LayerCount; l++)
+        {
+            foreach (var item in ui.Events.GetLayer(l).Items)
+            {
+                rings += item.Kind == UiDrawKind.FocusRing ? 1 : 0;
+            }
+        }
+
+        return rings;
+    }
+
+    [Fact]
     public void Hover_MovesFocus_AndShowsTheRing()
     {
         var buttons = new List<Button>();

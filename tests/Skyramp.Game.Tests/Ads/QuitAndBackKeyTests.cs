@@ -7,13 +7,15 @@ namespace Skyramp.Game.Tests.Ads;
 public class QuitAndBackKeyTests
 {
     [Fact]
-    public void QuitPrompt_HiddenAtFirst_BackShowsIt_BackAgainKeepsIt_CancelHides_BackShowsAgain()
+    public void QuitPrompt_HiddenAtFirst_BackShowsIt_BackAgainClosesIt_CancelHides_BackShowsAgain()
     {
         using var game = Scene(out var quit);
         Assert.False(quit.ActiveSelf);
 
         game.Tap(Key.Escape);
         Assert.True(quit.ActiveSelf);
+        game.Tap(Key.Escape);
+        Assert.False(quit.ActiveSelf);
         game.Tap(Key.Escape);
         Assert.True(quit.ActiveSelf);
 

@@ -25,7 +25,11 @@ internal sealed class LevelRun : IDisposable
         // Online, with a network A whose interstitial is always loaded: each request of the level shows and counts one.
         Host.App.Reachability = static () => true;
         Host.SetService<IAdNetworkA>(Ads);
-        Host.Destroy(AdsScript.instance.GameObject);
+        // The boot manager's banners would stay on screen over the level's top corners.
+        var boot = AdsScript.instance;
+        boot.RemoveBanner();
+        boot.RemoveBanner2();
+        Host.Destroy(boot.GameObject);
         AdsSetup.CreatePersistent(Host);
         foreach (var (key, value) in prefs)
         {

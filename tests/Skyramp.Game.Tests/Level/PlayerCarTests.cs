@@ -65,7 +65,7 @@ public class PlayerCarTests
         run.Enter("GameOver"); // back into what it hit
         Assert.Equal(3, run.Player.RespawnsLeft);
         Assert.Equal(Vector3.Zero, run.Body.Velocity);
-        run.Game.Seconds(Game_Manager.RespawnGraceSeconds);
+        run.Game.Seconds(Game_Manager.RespawnGraceSeconds + 0.1); // the grace restarts with each respawn
         run.Enter("GameOver");
         Assert.Equal(2, run.Player.RespawnsLeft);
     }

@@ -136,15 +136,21 @@ public class RunManagerTests
     }
 
     [Fact]
-    public void EscapeKey_StartsFromInstructions_ThenPausesWithoutAnAd_AndResumes()
+    public void EscapeKey_OnTheBriefingGoesHome()
     {
         using var run = new LevelRun();
         run.Game.Frames(1);
         run.Game.Backend.TapKey(Skyramp.Engine.Input.Key.Escape);
         run.Game.Frames(1);
-        Assert.False(run.Object("Instruction").ActiveSelf);
+        Assert.Equal(SceneTable.Start, run.Host.Scenes.ActiveIndex);
         Assert.Equal(1f, run.Host.Time.TimeScale);
-        Assert.True(run.Game.RunUntil(() => run.Object("AllControls").ActiveSelf, 8));
+    }
+
+    [Fact]
+    public void EscapeKey_WhileDriving_PausesWithoutAnAd_AndResumes()
+    {
+        using var run = new LevelRun();
+        run.StartDriving();
 
         run.Game.Backend.TapKey(Skyramp.Engine.Input.Key.Escape);
         run.Game.Frames(1);

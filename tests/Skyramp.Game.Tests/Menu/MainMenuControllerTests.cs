@@ -363,6 +363,67 @@ public class MainMenuControllerTests
         Assert.False(game.Host.App.QuitRequested);
     }
 
+    /// <summary>A key, then the frame in which the screen it opened gives its focus (a player's next key comes later still).</summary>
+    private static void Press(MenuGame game, Key key)
+    {
+        game.Tap(key);
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void Keyboard_EnterAloneReachesALevel_EscapeWalksBackOneScreenAtATime()
+    {
+        using var game = new MenuGame().Start();
+        string[] screens = ["CarSelectionPanel", "ModeSelection", "LevelPanel"];
+        foreach (var screen in screens)
+        {
+            Press(game, Key.Enter);
+            Assert.True(game.Active(screen), "Enter did not open " + screen);
+        }
+
+        for (var i = screens.Length - 1; i >= 0; i--)
+        {
+            Press(game, Key.Escape);
+            Assert.False(game.Active(screens[i]), "Escape did not leave " + screens[i]);
+            Assert.True(game.Active(i > 0 ? screens[i - 1] : "MainScreenPanel"), "Escape skipped past the screen before " + screens[i]);
+        }
+
+        Press(game, Key.Escape);
+        Assert.True(game.Active("QuitPanel"));
+        Press(game, Key.Escape);
+        Assert.False(game.Active("QuitPanel"));
+        Assert.False(game.Host.App.QuitRequested);
+
+        // Down again, with Space this time, to the loading screen of level 1.
+        for (var i = 0; i < 4; i++)
+        {
+            Press(game, Key.Space);
+        }
+
+        Assert.True(game.Active("LoadingPanel"));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Level));
+    }
+
+    [Fact]
+    public void Keyboard_CarsOpenedFromTheDealer_GoBackToTheDealer()
+    {
+        using var game = new MenuGame().Start();
+        game.Click("CarDealerButton");
+        game.Frames(1);
+        Press(game, Key.Right);
+        Press(game, Key.Enter);
+        Assert.True(game.Active("CarSelectionPanel"));
+        Assert.Equal(1, game.Menu.ShownCar);
+        Press(game, Key.Escape);
+        Assert.True(game.Active("ShopPanel"));
+        Press(game, Key.Escape);
+        Assert.False(game.Active("ShopPanel"));
+        Press(game, Key.Enter); // the drive button has the focus again
+        Press(game, Key.Escape);
+        Assert.True(game.Active("MainScreenPanel"));
+        Assert.False(game.Active("ShopPanel"));
+    }
+
     [Fact]
     public void Keyboard_DialogsTakeEscapeBeforeTheirScreen()
     {
