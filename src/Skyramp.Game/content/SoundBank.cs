@@ -3,7 +3,7 @@ using Skyramp.Engine.Audio;
 namespace Skyramp.Game.Content;
 
 /// <summary>
-/// The game's sounds, synthesised once in code: a soft click, a two-note coin chime, three siren kinds, an engine
+/// The game's sounds, synthesised once in code: a soft click, a two-note coin chime, four siren kinds, an engine
 /// loop and a menu music loop. Loops are built to join without a click. Kept gentle: no raw square waves, soft
 /// attacks, low-passed tones and modest levels.
 /// </summary>
@@ -16,7 +16,8 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> WailClip = new(() => BuildSiren("Siren Wail", 0));
     private static readonly Lazy<AudioClip> YelpClip = new(() => BuildSiren("Siren Yelp", 1));
     private static readonly Lazy<AudioClip> HiLoClip = new(() => BuildSiren("Siren HiLo", 2));
-    private static readonly Lazy<AudioClip[]> SirenList = new(() => new[] { WailClip.Value, YelpClip.Value, HiLoClip.Value });
+    private static readonly Lazy<AudioClip> PhaserClip = new(() => BuildSiren("Siren Phaser", 3));
+    private static readonly Lazy<AudioClip[]> SirenList = new(() => new[] { WailClip.Value, YelpClip.Value, HiLoClip.Value, PhaserClip.Value });
     private static readonly Lazy<AudioClip> EngineClip = new(BuildEngine);
     private static readonly Lazy<AudioClip> MusicClip = new(BuildMusic);
 
@@ -29,6 +30,8 @@ public static class SoundBank
     public static AudioClip SirenYelp => YelpClip.Value;
 
     public static AudioClip SirenHiLo => HiLoClip.Value;
+
+    public static AudioClip SirenPhaser => PhaserClip.Value;
 
     /// <summary>The siren kinds in shop order.</summary>
     public static IReadOnlyList<AudioClip> Sirens => SirenList.Value;
@@ -80,10 +83,11 @@ public static class SoundBank
         }
     }
 
-    /// <summary>Kind 0 wails (slow rise and fall), 1 yelps (fast sweep), 2 alternates two tones. Each loops seamlessly.</summary>
+    /// <summary>Kind 0 wails (slow rise and fall), 1 yelps (fast sweep), 2 alternates two tones, 3 zaps (quick rising
+    /// sweeps). Each loops seamlessly.</summary>
     private static AudioClip BuildSiren(string name, int kind)
     {
-        var seconds = kind == 0 ? 3.2f : kind == 1 ? 1.2f : 1.6f;
+        var seconds = kind switch { 0 => 3.2f, 1 => 1.2f, 2 => 1.6f, _ => 1.5f };
         var n = (int)(seconds * SampleRate);
         var s = new float[n];
         var phase = 0.0;
@@ -95,7 +99,8 @@ public static class SoundBank
             {
                 0 => 650 + (550 * (0.5 - (0.5 * Math.Cos(2 * Math.PI * u)))),
                 1 => 700 + (650 * Tri(u * 4)),
-                _ => (u * 2 % 1.0) < 0.5 ? 960 : 770,
+                2 => (u * 2 % 1.0) < 0.5 ? 960 : 770,
+                _ => 520 + (1100 * Math.Pow(u * 10 % 1.0, 0.6)),
             };
             phase += 2 * Math.PI * f / SampleRate;
             // A few odd harmonics, then a gentle low-pass: a horn's tone without a square wave's edge.

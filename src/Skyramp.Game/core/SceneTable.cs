@@ -9,8 +9,12 @@ public static class SceneTable
 
     /// <summary>The level scene set up with a car park of the level selection's second family.</summary>
     public const int Parking = 3;
+
+    /// <summary>The garage, reached from the main menu.</summary>
+    public const int Garage = 4;
     public const string StartName = "Start";
     public const string MainMenuName = "Main Menu";
     public const string LevelName = "Level";
     public const string ParkingName = "Parking";
+    public const string GarageName = "Garage";
 }

@@ -18,7 +18,7 @@ public static class MainMenuScreens
 {
     private static readonly Vector2 Mid = new(0.5f, 0.5f);
 
-    public static GameObject MainScreen(GameHost host, GameObject canvas, MainMenuController menu, Action openChallenges, Action openQuit, Action openControls)
+    public static GameObject MainScreen(GameHost host, GameObject canvas, MainMenuController menu, Action openChallenges, Action openQuit, Action openControls, Action openGarage)
     {
         var screen = Screen(host, "MainScreenPanel", canvas);
         menu.MainScreenPanel = screen;
@@ -45,18 +45,21 @@ public static class MainMenuScreens
         quit.OnClick.AddListener(openQuit);
 
         var column = UIFactory.Node(host, "MenuColumn", screen);
-        Place(column, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70f, -40f), new Vector2(540f, 560f));
+        Place(column, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70f, -40f), new Vector2(540f, 614f));
         var drive = Button(host, "PlayButton", column.GameObject, "DRIVE", Gold, Ink, 66, MenuIcons.Shared.Wheel);
         Place(drive.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(540f, 150f));
         drive.OnClick.AddListener(menu.OpenCarSelection);
+        var garage = Button(host, "GarageButton", column.GameObject, "GARAGE", Red, Color.White, 42, MenuIcons.Shared.Wrench);
+        Place(garage.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -166f), new Vector2(540f, 100f));
+        garage.OnClick.AddListener(openGarage);
         var challenges = Button(host, "ChallengesButton", column.GameObject, "CHALLENGES", Blue, Color.White, 42, MenuIcons.Shared.Trophy);
-        Place(challenges.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -180f), new Vector2(540f, 112f));
+        Place(challenges.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -282f), new Vector2(540f, 100f));
         challenges.OnClick.AddListener(openChallenges);
         var shop = Button(host, "CarDealerButton", column.GameObject, "CAR DEALER", Green, Color.White, 42, MenuIcons.Shared.Cart);
-        Place(shop.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -316f), new Vector2(540f, 112f));
+        Place(shop.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -398f), new Vector2(540f, 100f));
         shop.OnClick.AddListener(menu.OnShopPanelclick);
         var controls = Button(host, "ControlsButton", column.GameObject, "CONTROLS", Slate, Color.White, 42, MenuIcons.Shared.Gamepad);
-        Place(controls.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -452f), new Vector2(540f, 112f));
+        Place(controls.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -514f), new Vector2(540f, 100f));
         controls.OnClick.AddListener(() =>
         {
             menu.MainContrller();

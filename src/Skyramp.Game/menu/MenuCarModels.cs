@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.Rendering;
+using Skyramp.Game.Garage;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Menu;
@@ -8,7 +9,7 @@ namespace Skyramp.Game.Menu;
 /// <summary>
 /// The carousel's show cars: the vehicle layer's models of the six cars (body, glass, trim, lamps, plates, wheels
 /// with rims), without a body, controller or engine sound, since they only turn on the stand. Meshes and materials
-/// are the host's shared car assets, so a repaint in the garage shows here too.
+/// are the host's shared car assets, and the appearance appliers restore the stored plate text and rim.
 /// </summary>
 public static class MenuCarModels
 {
@@ -33,8 +34,9 @@ public static class MenuCarModels
         Part(host, body, "SirenBlue", meshes.SirenBlue, Glow(def.Id + "-show-siren-blue", new Color(0.08f, 0.14f, 0.45f), 0.1f));
 
         var (front, back) = CarMeshes.PlatePositions(def.Style, h);
-        Plate(host, body, "FrontPlate", meshes.Plate, front, def.PlateText);
-        Plate(host, body, "BackPlate", meshes.Plate, back, def.PlateText);
+        var frontPlate = Plate(host, body, "FrontPlate", meshes.Plate, front, def.PlateText);
+        var backPlate = Plate(host, body, "BackPlate", meshes.Plate, back, def.PlateText);
+        var rims = new SpriteRenderer[4];
 
         var wheel = ChangeableWheels.Of(host).Wheels[0];
         var tyre = assets.TyreMaterial(wheel.TyreColor);
@@ -50,8 +52,11 @@ public static class MenuCarModels
             var rim = rimObject.AddComponent<SpriteRenderer>();
             rim.Sprite = wheel.Rim;
             rim.Width = rim.Height = h.WheelRadius * 1.62f;
+            rims[i] = rim;
         }
 
+        // The garage's plate text and rim show here too.
+        CarAppearance.Dress(host, root, def, frontPlate, backPlate, assets.BodyMaterial(def), rims);
         return root;
     }
 
@@ -64,11 +69,13 @@ public static class MenuCarModels
 
     private static Material Glow(string name, Color color, float emission) => new(name, color) { Emission = color * emission, Gloss = 0.8f };
 
-    private static void Plate(GameHost host, GameObject parent, string name, Mesh mesh, Vector3 at, string text)
+    private static NumberPlate Plate(GameHost host, GameObject parent, string name, Mesh mesh, Vector3 at, string text)
     {
         var go = host.CreateObject(name, parent);
         go.Transform.LocalPosition = at;
         go.AddComponent<MeshRenderer>().Mesh = mesh;
-        go.AddComponent<NumberPlate>().Text = text;
+        var plate = go.AddComponent<NumberPlate>();
+        plate.Text = text;
+        return plate;
     }
 }

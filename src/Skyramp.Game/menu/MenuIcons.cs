@@ -7,7 +7,7 @@ namespace Skyramp.Game.Menu;
 
 /// <summary>
 /// The menus' own pictures, drawn once in code like the shared icons: white symbols meant to be tinted (power,
-/// gamepad, globe, shield, cart, moon, clock, flag, radar, steering wheel, trophy, back arrow) and nine-slice frames
+/// gamepad, globe, shield, cart, moon, clock, flag, radar, steering wheel, trophy, back arrow, wrench) and nine-slice frames
 /// for the highlighters and cards.
 /// </summary>
 public sealed class MenuIcons
@@ -30,6 +30,7 @@ public sealed class MenuIcons
         Wheel = Make("Wheel", DrawWheel);
         Trophy = Make("Trophy", DrawTrophy);
         Back = Make("Back", DrawBack);
+        Wrench = Make("Wrench", DrawWrench);
         Frame = Outline("Frame", 96, 30f, 26f, 7f);
         Card = Card96();
         Glow = MakeGlow();
@@ -60,6 +61,8 @@ public sealed class MenuIcons
     public Sprite Trophy { get; }
 
     public Sprite Back { get; }
+
+    public Sprite Wrench { get; }
 
     /// <summary>A rounded outline, nine-sliced: the highlighter frames.</summary>
     public Sprite Frame { get; }
@@ -200,6 +203,13 @@ public sealed class MenuIcons
             .Fill(q => SdfPainter.Arc(q, new Vector2(94, 36), 16f, 5f, -1.57f, 1.57f), Color.White)
             .Fill(q => SdfPainter.RoundBox(q, new Vector2(64, 86), new Vector2(7, 12), 2f), Color.White)
             .Fill(q => SdfPainter.RoundBox(q, new Vector2(64, 104), new Vector2(28, 8), 3f), Color.White);
+    }
+
+    private static void DrawWrench(SdfPainter p)
+    {
+        // An open-ended spanner, handle down-left, jaw up-right.
+        p.Fill(q => SdfPainter.Segment(q, new Vector2(30, 98), new Vector2(74, 54), 10f), Color.White)
+            .Fill(q => SdfPainter.Arc(q, new Vector2(84, 44), 19f, 9f, 1.15f, 5.6f), Color.White);
     }
 
     private static void DrawBack(SdfPainter p)

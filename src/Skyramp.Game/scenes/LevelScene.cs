@@ -3,6 +3,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.Rendering;
 using Skyramp.Game.Ads;
+using Skyramp.Game.Garage;
 using Skyramp.Game.Level;
 using Skyramp.Game.Level.Courses;
 using Skyramp.Vehicles;
@@ -11,12 +12,16 @@ namespace Skyramp.Game.Scenes;
 
 /// <summary>
 /// Build index 2, the level scene: the run manager first (its set-up runs before anything else wakes), the course
-/// that "Level" selects (the other level indices hold only their start point and name), every car of the menus' car
-/// list, the chase, stunt and intro cameras, and the level screen, all bound as a scene designer would. The run
-/// manager then switches on the stored course and car. The parking scene is this scene over the car parks.
+/// that "Level" selects (the other level indices hold only their start point and name), every car of the menus' and
+/// the garage's car lists (dressed with the appearance appliers), the chase, stunt and intro cameras, and the level
+/// screen, all bound as a scene designer would. The run manager then switches on the stored course and car. The
+/// parking scene is this scene over the car parks.
 /// </summary>
 public static class LevelScene
 {
+    /// <summary>The level scene's car list, by "SelectedCar": the menu's six cars, then the garage's five.</summary>
+    public static IReadOnlyList<CarDefinition> LevelCars { get; } = CarCatalog.MenuCars.Concat(CarCatalog.GarageCars).ToArray();
+
     public static void Build(GameHost host, Scene scene) => Build(host, scene, Courses(CourseLibrary.Default), AdsSetup.Settings(host).Links.LevelLink);
 
     /// <summary>The courses of a library: the selected one built by the course builder, the others as placeholders.</summary>
@@ -109,9 +114,11 @@ public static class LevelScene
 
         var cars = new List<GameObject>();
         var carsRoot = host.CreateObject("Cars");
-        foreach (var definition in CarCatalog.MenuCars)
+        // The menu's cars, then the garage's: "SelectedCar" indexes this list.
+        foreach (var definition in LevelCars)
         {
             var car = CarFactory.Build(host, definition, Vector3.Zero, Quaternion.Identity, carsRoot, "Player");
+            CarAppearance.Dress(host, car, definition);
             var player = car.GameObject.AddComponent<Player_Car_Scripts>();
             player.MissionCompleteText = screen.MissionCompleteText;
             player.MissionCompletePenal = screen.MissionCompletePenal;

@@ -47,6 +47,7 @@ public static class MenuScene
         QuitScript? quit = null;
         GameObject? controls = null;
         LevelSelect? select = null;
+        GameObject? garageLoading = null;
 
         main = MainMenuScreens.MainScreen(
             host,
@@ -58,7 +59,8 @@ public static class MenuScene
                 select?.UpdateCoinstext();
             },
             () => quit?.quit?.SetActive(true),
-            () => controls?.SetActive(true));
+            () => controls?.SetActive(true),
+            () => garageLoading?.SetActive(true));
         MainMenuScreens.CarSelection(host, canvas, menu);
         var levelPanel = MainMenuScreens.LevelGrid(host, canvas, menu);
         var modes = MainMenuScreens.ModeSelection(host, canvas, menu, levelPanel);
@@ -78,6 +80,7 @@ public static class MenuScene
         MenuDialogs.RateUs(host, canvas, menu);
         LevelSelectionScreen.Overlays(host, canvas, select);
         MainMenuScreens.LoadingPanel(host, canvas, menu);
+        garageLoading = Garage.GarageScreens.LoadingPanel(host, canvas, "GarageLoadingPanel", "GARAGE", "Paint it, plate it, tune it: then drive it.", Core.SceneTable.Garage, 3f);
 
         var rig = camera.GameObject.AddComponent<MenuCameraRig>();
         Pose(rig, menu.CarSelectionPanel!, new Vector3(1.9f, 1.9f, 8.3f), new Vector3(1.5f, 0.75f, 0f));

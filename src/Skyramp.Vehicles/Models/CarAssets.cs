@@ -5,7 +5,9 @@ namespace Skyramp.Vehicles;
 
 /// <summary>
 /// Meshes, materials and pictures shared by the cars of one host, made on first use. Each car design has one body
-/// material shared by every car built from it, as paint shops expect: repainting it repaints them all.
+/// material shared by every car built from it, as paint shops expect: repainting it repaints them all. The paint is
+/// the body material's main texture over a white base colour, so a paint shop swaps textures and the factory colour
+/// is a plain texture of its own.
 /// </summary>
 public sealed class CarAssets
 {
@@ -92,7 +94,10 @@ public sealed class CarAssets
     {
         if (!_paint.TryGetValue(def.Id, out var m))
         {
-            m = new Material(def.Id + "-body", def.Paint) { Gloss = 0.75f };
+            var factory = new Texture2D(def.Id + "-factory-paint", 4, 4) { Mipmaps = false };
+            Array.Fill(factory.Pixels, def.Paint.ToColor32());
+            factory.Apply();
+            m = new Material(def.Id + "-body", Color.White) { MainTexture = factory, Gloss = 0.75f };
             _paint[def.Id] = m;
         }
 

@@ -32,6 +32,9 @@ public sealed class VehicleSpawner : Behaviour
     /// <summary>Tag for spawned cars.</summary>
     public string SpawnTag { get; set; } = "Player";
 
+    /// <summary>Runs on each new car once it is built, before it becomes the active player vehicle (the scene dresses it).</summary>
+    public Action<CarController>? Spawned { get; set; }
+
     /// <summary>The template at <see cref="SelectedIndex"/>, or null when the index is outside the list.</summary>
     public CarDefinition? SelectedTemplate => SelectedIndex >= 0 && SelectedIndex < Vehicles.Count ? Vehicles[SelectedIndex] : null;
 
@@ -60,6 +63,7 @@ public sealed class VehicleSpawner : Behaviour
         var car = CarFactory.Build(Host, def, position, rotation, tag: SpawnTag);
         car.CanControl = true;
         car.EngineRunning = true;
+        Spawned?.Invoke(car);
         registry.SetActivePlayerVehicle(car);
         return car;
     }

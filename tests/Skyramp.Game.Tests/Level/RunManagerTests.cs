@@ -11,7 +11,8 @@ public class RunManagerTests
     [InlineData(0, 0, 0, 0, 0)]
     [InlineData(3, 4, 3, 4, 0)]
     [InlineData(9, 2, 4, 2, 1)]
-    [InlineData(-2, 40, 0, 5, 2)]
+    [InlineData(7, 8, 4, 8, 1)] // a garage car
+    [InlineData(-2, 40, 0, 10, 2)]
     public void SetUp_ActivatesStoredCourseAndCar_OnItsStart_ClampingIndicesWithoutEntry(int level, int car, int course, int carIndex, int warnings)
     {
         using var run = new LevelRun((PrefKeys.Level, level), (PrefKeys.SelectedCar, car));
@@ -19,7 +20,7 @@ public class RunManagerTests
         Assert.Equal(1f, run.Host.Time.TimeScale);
         Assert.Equal(60, run.Host.Time.TargetFrameRate);
         Assert.Equal(course, m.LevelNo);
-        Assert.Equal(CarCatalog.MenuCars.Count, m.AllCars.Length);
+        Assert.Equal(CarCatalog.MenuCars.Count + CarCatalog.GarageCars.Count, m.AllCars.Length);
         for (var i = 0; i < m.Levels.Length; i++)
         {
             Assert.Equal(i == course, m.Levels[i].ActiveSelf);

@@ -10,13 +10,13 @@ using Skyramp.Services.Analytics;
 namespace Skyramp.Game.Tests.Menu;
 
 /// <summary>
-/// The real game headless, opened on the menu scene (offline, so no advert covers it), with recorded links and
-/// analytics. The menu's first frame has not run yet: tests set stored state first, then call <see cref="Start"/>.
-/// Pass a store to carry saved state over to a second launch.
+/// The real game headless, opened on the menu scene (or another menu screen's scene: the garage), offline so no
+/// advert covers it, with recorded links and analytics. The scene's first frame has not run yet: tests set stored
+/// state first, then call <see cref="Start"/>. Pass a store to carry saved state over to a second launch.
 /// </summary>
 internal sealed class MenuGame : IDisposable
 {
-    public MenuGame(MemoryPrefsStore? prefs = null)
+    public MenuGame(MemoryPrefsStore? prefs = null, int scene = 1)
     {
         Log = new Log(Captured);
         Prefs = prefs ?? new MemoryPrefsStore(Log);
@@ -29,7 +29,7 @@ internal sealed class MenuGame : IDisposable
         };
         Host.SetService<IAnalytics>(Analytics);
         GameSetup.CreatePersistent(Host);
-        Host.Scenes.LoadImmediately(1);
+        Host.Scenes.LoadImmediately(scene);
     }
 
     public HeadlessBackend Backend { get; } = new();
