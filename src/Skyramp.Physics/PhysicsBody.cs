@@ -13,6 +13,9 @@ namespace Skyramp.Physics;
 /// </summary>
 public sealed class PhysicsBody
 {
+    /// <summary>Contacts whose normal has less upward share than this count as walls (surfaces steeper than 60 degrees).</summary>
+    private const float WallNormalY = 0.5f;
+
     private readonly List<ShapeEntry> _shapes = new();
     private BodyMotion _motion;
     private float _mass = 1f;
@@ -22,6 +25,7 @@ public sealed class PhysicsBody
     private Vector3 _linearDrag;
     private float _angularDrag;
     private float? _contactFriction;
+    private float? _wallFriction;
     private Action<Arbiter>? _frictionHandler;
     private Vector3 _lastPosition;
     private Quaternion _lastRotation = Quaternion.Identity;
@@ -264,11 +268,22 @@ public sealed class PhysicsBody
         set
         {
             _contactFriction = value;
-            if (value is not null && _frictionHandler is null && !IsRemoved)
-            {
-                _frictionHandler = OnBeginCollide;
-                Native.BeginCollide += _frictionHandler;
-            }
+            HandleBeginCollide();
+        }
+    }
+
+    /// <summary>
+    /// Friction for this body's contacts with walls (a surface steeper than 60 degrees where the contact begins),
+    /// whatever <see cref="ContactFriction"/> and the other side say: a car glancing a barrier slides along
+    /// it instead of being dragged to a stop.
+    /// </summary>
+    public float? WallFriction
+    {
+        get => _wallFriction;
+        set
+        {
+            _wallFriction = value;
+            HandleBeginCollide();
         }
     }
 
@@ -635,11 +650,25 @@ public sealed class PhysicsBody
         Native.Damping = (Math.Clamp(lin, 0f, 1f), Math.Clamp(ang, 0f, 1f));
     }
 
+    private void HandleBeginCollide()
+    {
+        if ((_contactFriction is not null || _wallFriction is not null) && _frictionHandler is null && !IsRemoved)
+        {
+            _frictionHandler = OnBeginCollide;
+            Native.BeginCollide += _frictionHandler;
+        }
+    }
+
     private void OnBeginCollide(Arbiter arbiter)
     {
-        if (_contactFriction is { } f)
+        ref var data = ref arbiter.Handle.Data;
+        if (_wallFriction is { } wall && MathF.Abs(data.Contact0.Normal.Y) < WallNormalY)
         {
-            arbiter.Handle.Data.Friction = f;
+            data.Friction = wall;
+        }
+        else if (_contactFriction is { } f)
+        {
+            data.Friction = f;
         }
     }
 

@@ -324,8 +324,10 @@ public sealed partial class VehicleSimulation : IPhysicsStepHandler
         body.Friction = 0.3f;
         body.Restitution = 0f;
 
-        // Scraping the chassis along a ramp or wall should slide, not grab.
+        // Scraping the chassis along a ramp should slide, not grab; along a wall or barrier it should barely slow
+        // the car, so a glancing hit guides it along the wall instead of dragging it to a stop.
         body.ContactFriction = 0.25f;
+        body.WallFriction = 0.02f;
     }
 
     private void UpdateStaticLoads()
