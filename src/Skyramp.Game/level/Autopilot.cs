@@ -101,7 +101,7 @@ public sealed class Autopilot : PilotBehaviour
             return;
         }
 
-        var steer = Math.Clamp(angle * SteerGain, -1f, 1f);
+        var steer = Math.Clamp(WheelAngle(sim.Handling, angle, speed) / sim.SteeringLock(MathF.Abs(speed)), -1f, 1f);
         var wanted = line.Speed(_index + 2);
         var error = wanted - speed;
         float throttle;
@@ -118,5 +118,15 @@ public sealed class Autopilot : PilotBehaviour
         }
 
         Send(new VehicleControls(throttle, brake, steer));
+    }
+
+    /// <summary>
+    /// The wheel angle (radians) the autopilot wants for a bearing to its target: proportional, with a gain that grows
+    /// with the angle the tyres can use at this speed (the circle the grip holds plus a peak slip angle).
+    /// </summary>
+    private static float WheelAngle(CarHandling h, float bearing, float speed)
+    {
+        var gripAngle = MathF.Atan(h.Grip * 9.81f * h.WheelBase / Math.Max(1f, speed * speed));
+        return bearing * SteerGain * (gripAngle + (6f * MathF.PI / 180f));
     }
 }

@@ -96,6 +96,12 @@ public sealed record CarHandling
     /// <summary>Brake torque per wheel at full pedal.</summary>
     public float MaximumBrake { get; init; } = 2600f;
 
+    /// <summary>Torque of the handbrake on each rear wheel: enough to lock it at once, whatever the pedal brakes do.</summary>
+    public float HandbrakeTorque { get; init; } = 5200f;
+
+    /// <summary>Most brake torque stability control puts on one wheel to correct a slide.</summary>
+    public float EspBrakeTorque { get; init; } = 2000f;
+
     public DrivetrainMode Drivetrain { get; init; } = DrivetrainMode.RWD;
 
     public float BiasedFrontShare { get; init; } = 0.3f;
@@ -112,7 +118,7 @@ public sealed record CarHandling
     public float MaxSteerAngle { get; init; } = 36f;
 
     /// <summary>Least steering lock at any speed; above walking pace the lock follows what the tyres can use.</summary>
-    public float HighSpeedSteerAngle { get; init; } = 5f;
+    public float HighSpeedSteerAngle { get; init; } = 1.5f;
 
     public float GearShiftingThreshold { get; init; } = 0.85f;
 

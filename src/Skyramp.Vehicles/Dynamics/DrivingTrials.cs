@@ -204,6 +204,8 @@ public static class DrivingTrials
     /// <summary>A world with flat ground (top at y = 0) and the car on it.</summary>
     private sealed class Trial : IDisposable
     {
+        private float _keySteer;
+
         public Trial(CarHandling h, Func<PhysicsWorld, PhysicsBody>? course = null)
         {
             World = new PhysicsWorld();
@@ -236,22 +238,20 @@ public static class DrivingTrials
 
         public void Drive(VehicleControls c, float seconds, Action? eachStep = null)
         {
-            Car.Controls = c;
             var steps = (int)MathF.Round(seconds / Dt);
             for (var i = 0; i < steps; i++)
             {
-                World.Step(Dt);
+                Step(c);
                 eachStep?.Invoke();
             }
         }
 
         public bool DriveUntil(VehicleControls c, Func<bool> until, float maxSeconds, out float seconds)
         {
-            Car.Controls = c;
             var steps = (int)MathF.Round(maxSeconds / Dt);
             for (var i = 1; i <= steps; i++)
             {
-                World.Step(Dt);
+                Step(c);
                 if (until())
                 {
                     seconds = i * Dt;
@@ -264,5 +264,13 @@ public static class DrivingTrials
         }
 
         public void Dispose() => World.Dispose();
+
+        /// <summary>One step with <paramref name="c"/>, steering as the keys do (eased toward full lock and back).</summary>
+        private void Step(in VehicleControls c)
+        {
+            _keySteer = SteeringInput.Ramp(_keySteer, c.Steer, Dt);
+            Car.Controls = c with { Steer = _keySteer };
+            World.Step(Dt);
+        }
     }
 }

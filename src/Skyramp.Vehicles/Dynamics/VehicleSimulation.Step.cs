@@ -145,16 +145,13 @@ public sealed partial class VehicleSimulation
 
     private float UpdateSteering(in VehicleControls c, float dt, Vector3 velocity, Vector3 fwd, Vector3 up)
     {
+        // The rack turns the wheels quickly: easing is the input's business (keys ramp, sticks do not), so this only
+        // keeps the wheels from jumping between steps.
         var target = c.Steer;
         var returning = MathF.Abs(target) < MathF.Abs(SteerInput) || MathF.Sign(target) != MathF.Sign(SteerInput);
-        var rate = (returning ? 7f : 4.5f) * dt;
+        var rate = (returning ? 12f : 10f) * dt;
         SteerInput += Math.Clamp(target - SteerInput, -rate, rate);
-
-        // Speed-sensitive lock: the angle the grip can turn at this speed plus a peak slip angle, so full steering is
-        // full cornering at any speed instead of a slide.
-        var v2 = Math.Max(1f, ForwardSpeed * ForwardSpeed);
-        var gripAngle = MathF.Atan(Handling.Grip * 9.81f * Handling.WheelBase / v2);
-        var lockRad = Math.Clamp(gripAngle + (6f * MathF.PI / 180f), Handling.HighSpeedSteerAngle * MathF.PI / 180f, Handling.MaxSteerAngle * MathF.PI / 180f);
+        var lockRad = SteeringLock(MathF.Abs(ForwardSpeed), c.Handbrake > 0.5f);
         var angle = -SteerInput * lockRad;
         if (CounterSteering && GroundedWheels >= 2)
         {
@@ -168,6 +165,22 @@ public sealed partial class VehicleSimulation
         _wheels[2].SteerAngle = 0f;
         _wheels[3].SteerAngle = 0f;
         return angle;
+    }
+
+    /// <summary>
+    /// The lock (radians) full steering gives at <paramref name="speed"/> (m/s): the whole lock at walking pace; above it
+    /// the angle that turns the car on the tightest circle its grip holds, plus a slip allowance that lets the car
+    /// rotate at town speeds and fades at road speeds, so a short touch of full steering on a fast road moves the car a
+    /// lane instead of across the road. A pulled handbrake keeps the whole allowance: handbrake turns swing as ever.
+    /// </summary>
+    public float SteeringLock(float speed, bool handbrake = false)
+    {
+        var v2 = Math.Max(1f, speed * speed);
+        var gripAngle = MathF.Atan(Handling.Grip * 9.81f * Handling.WheelBase / v2);
+        // 6 degrees up to 30 km/h, 1 degree from 110 km/h.
+        var fade = handbrake ? 0f : Math.Clamp((speed - 8f) / 22f, 0f, 1f);
+        var slip = (6f - (5f * fade)) * MathF.PI / 180f;
+        return Math.Clamp(gripAngle + slip, Handling.HighSpeedSteerAngle * MathF.PI / 180f, Handling.MaxSteerAngle * MathF.PI / 180f);
     }
 
     /// <summary>Revs, torque with turbo, nitrous, limiter and damage, and the gearbox; returns drive torque at the wheels.</summary>
@@ -292,7 +305,7 @@ public sealed partial class VehicleSimulation
             var extra = share > 0f ? engineBrake * share * 0.5f : 0f;
             if (!w.IsFront)
             {
-                extra += handbrake * MaximumBrake * 2f;
+                extra += handbrake * Handling.HandbrakeTorque;
             }
 
             var espBrake = i switch
@@ -302,7 +315,7 @@ public sealed partial class VehicleSimulation
                 2 => esp.RearLeft,
                 _ => esp.RearRight,
             };
-            w.ExtraBrakeTorque = extra + (espBrake * MaximumBrake * 0.6f);
+            w.ExtraBrakeTorque = extra + (espBrake * Handling.EspBrakeTorque);
         }
     }
 

@@ -7,8 +7,9 @@ namespace Skyramp.Vehicles;
 /// The one input path of the player's car: keyboard (the player's <see cref="Keys"/>: by default arrows or WASD,
 /// Space handbrake, Shift nitrous, E/Q gears), gamepad (left stick or D-pad to steer, right trigger throttle, left
 /// trigger brake, A handbrake, X nitrous, bumpers for gears; the stick through the player's dead zone and
-/// sensitivity) and the on-screen driving buttons, merged. <see cref="Override"/>, when set, replaces them all:
-/// scripted driving and the autopilot use it. Read once per frame and cached.
+/// sensitivity) and the on-screen driving buttons, merged. Keys, D-pad and arrows are all-or-nothing, so they steer
+/// through the eased ramp of <see cref="SteeringInput"/>; the stick keeps its analogue value. <see cref="Override"/>,
+/// when set, replaces them all: scripted driving and the autopilot use it. Read once per frame and cached.
 /// </summary>
 public sealed class VehicleInput
 {
@@ -16,9 +17,15 @@ public sealed class VehicleInput
     private readonly List<DrivingButtons> _buttons = new();
     private long _frame = -1;
     private VehicleControls _current;
+    private float _keySteer;
+    private double _keySteerTime;
     private int _shift;
 
-    private VehicleInput(GameHost host) => _host = host;
+    private VehicleInput(GameHost host)
+    {
+        _host = host;
+        _keySteerTime = host.Time.TimeSinceStartAsDouble;
+    }
 
     public static VehicleInput Of(GameHost host)
     {
@@ -92,6 +99,15 @@ public sealed class VehicleInput
 
     internal void Remove(DrivingButtons b) => _buttons.Remove(b);
 
+    /// <summary>Game time since the ramp last moved: a frame drawn without a physics step reads no input.</summary>
+    private float KeySteerSeconds()
+    {
+        var now = _host.Time.TimeSinceStartAsDouble;
+        var dt = (float)Math.Clamp(now - _keySteerTime, 0.0, 0.1);
+        _keySteerTime = now;
+        return dt;
+    }
+
     private void Refresh()
     {
         var frame = _host.Time.FrameCount;
@@ -108,18 +124,17 @@ public sealed class VehicleInput
         if (Override is { } scripted)
         {
             _current = scripted.Clamped();
+            _keySteer = 0f;
+            KeySteerSeconds();
             return;
         }
 
         var throttle = keys.IsHeld(input, DrivingAction.Throttle) ? 1f : 0f;
         var brake = keys.IsHeld(input, DrivingAction.Brake) ? 1f : 0f;
-        var steer = (keys.IsHeld(input, DrivingAction.SteerRight) ? 1f : 0f) - (keys.IsHeld(input, DrivingAction.SteerLeft) ? 1f : 0f);
+        var digital = (keys.IsHeld(input, DrivingAction.SteerRight) ? 1f : 0f) - (keys.IsHeld(input, DrivingAction.SteerLeft) ? 1f : 0f);
+        digital += (input.GetGamepadButton(GamepadButton.DpadRight) ? 1f : 0f) - (input.GetGamepadButton(GamepadButton.DpadLeft) ? 1f : 0f);
         var handbrake = keys.IsHeld(input, DrivingAction.Handbrake) ? 1f : 0f;
         var nitro = keys.IsHeld(input, DrivingAction.Nitro);
-
-        steer += StickSteer(input.GetGamepadAxis(GamepadAxis.LeftX));
-
-        steer += (input.GetGamepadButton(GamepadButton.DpadRight) ? 1f : 0f) - (input.GetGamepadButton(GamepadButton.DpadLeft) ? 1f : 0f);
         throttle = MathF.Max(throttle, input.GetGamepadAxis(GamepadAxis.RightTrigger));
         brake = MathF.Max(brake, input.GetGamepadAxis(GamepadAxis.LeftTrigger));
         if (input.GetGamepadButton(GamepadButton.A))
@@ -130,9 +145,11 @@ public sealed class VehicleInput
         nitro |= input.GetGamepadButton(GamepadButton.X);
         foreach (var b in _buttons)
         {
-            b.Accumulate(ref throttle, ref brake, ref steer, ref handbrake, ref nitro);
+            b.Accumulate(ref throttle, ref brake, ref digital, ref handbrake, ref nitro);
         }
 
+        _keySteer = SteeringInput.Ramp(_keySteer, digital, KeySteerSeconds());
+        var steer = _keySteer + StickSteer(input.GetGamepadAxis(GamepadAxis.LeftX));
         _current = new VehicleControls(throttle, brake, steer, handbrake, nitro).Clamped();
     }
 }

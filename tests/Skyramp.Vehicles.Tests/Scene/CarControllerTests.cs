@@ -56,6 +56,32 @@ public class CarControllerTests
     }
 
     [Fact]
+    public void Keys_SteerThroughTheRamp_WhileTheStickGoesStraightThrough()
+    {
+        using var rig = new GameRig();
+        rig.Car();
+        var input = VehicleInput.Of(rig.Host);
+        rig.Backend.HoldKey(Key.Right, true);
+        rig.Seconds(0.1f);
+        var early = input.Current.Steer;
+        rig.Seconds(0.2f);
+        var held = input.Current.Steer;
+        rig.Backend.HoldKey(Key.Right, false);
+        rig.Seconds(0.05f);
+        var letGo = input.Current.Steer;
+        rig.Seconds(0.1f);
+        var released = input.Current.Steer;
+        rig.Backend.SetAxis(GamepadAxis.LeftX, -0.575f);
+        rig.Seconds(1f / 60f);
+
+        Assert.InRange(early, 0.3f, 0.5f);
+        Assert.Equal(1f, held);
+        Assert.InRange(letGo, 0.4f, 0.7f);
+        Assert.Equal(0f, released);
+        Assert.Equal(input.StickSteer(-0.575f), input.Current.Steer, 4);
+    }
+
+    [Fact]
     public void Respawn_ByMovingTheTransform_KeepsTheCarsVelocity()
     {
         using var rig = new GameRig();
