@@ -179,23 +179,7 @@ public sealed class FilePrefsStore : PrefsStore
                 MoveAside(TempPath, FileKinds.Describe(FileKind.NamedPipe) + ", not a regular file");
             }
 
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            if (File.Exists(FilePath))
-            {
-                // Keeps prefs.json present throughout and the previous save as the backup.
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(TempPath, FilePath, overwrite: true);
-            }
-
-            DirectorySync.Flush(Folder);
+            AtomicFile.Write(FilePath, bytes, BackupPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
