@@ -125,5 +125,5 @@ public static class AdsSetup
         };
     }
 
-    public static string? DataFolder(GameHost host) => host.TryGetService<DataPaths>()?.DataFolder ?? (host.Prefs as FilePrefsStore)?.Folder;
+    public static string? DataFolder(GameHost host) => Core.DataFolder.Of(host);
 }

@@ -21,6 +21,10 @@ public static class PrefKeys
     public const string MenueSelectedLevel = "MenueSelectedLevel";
     public const string NightMode = "NightMode";
 
+    // Course extras: the ghost's switch in the pause screen (3 hidden, 0 shown) and the chase camera's mode.
+    public const string HideGhost = "HideGhost";
+    public const string CameraMode = "CameraMode";
+
     // Game modes.
     public const string Mood = "Mood";
     public const string FreeMood = "FreeMood";
@@ -63,6 +67,7 @@ public static class PrefKeys
     private static readonly string?[] LevelPCache = new string?[CacheSize];
     private static readonly string?[] MinutesCache = new string?[CacheSize];
     private static readonly string?[] SecondsCache = new string?[CacheSize];
+    private static readonly string?[] SplitsCache = new string?[CacheSize];
     private static readonly string?[] LevelUnlockCache = new string?[CacheSize];
     private static readonly string?[] PlayerCarCache = new string?[CacheSize];
     private static readonly string?[] CarCache = new string?[CacheSize];
@@ -98,6 +103,9 @@ public static class PrefKeys
 
     /// <summary>"Seconds" + n: best-time seconds of level n (float).</summary>
     public static string Seconds(int n) => Family("Seconds", n, SecondsCache);
+
+    /// <summary>"Splits" + n: the best run's times at level n's save points (string, see <see cref="Level.BestSplits"/>).</summary>
+    public static string Splits(int n) => Family("Splits", n, SplitsCache);
 
     /// <summary>"Level_unlock" + n: "T" when level n's lock button is open (string).</summary>
     public static string LevelUnlock(int n) => Family("Level_unlock", n, LevelUnlockCache);

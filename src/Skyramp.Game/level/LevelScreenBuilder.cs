@@ -18,7 +18,7 @@ namespace Skyramp.Game.Level;
 /// instruction panel, the pause screen's restart, switches and link, the level-complete pages and the skip button belong
 /// to the level screen controller. Escape pauses (without an ad) and resumes.
 /// </summary>
-public static class LevelScreenBuilder
+public static partial class LevelScreenBuilder
 {
     public static readonly Color Gold = new(0.99f, 0.78f, 0.2f);
     public static readonly Color Ink = new(0.07f, 0.08f, 0.11f);
@@ -44,11 +44,17 @@ public static class LevelScreenBuilder
         music.Volume = 0.45f;
         music.PlayOnAwake = true;
 
+        var run = manager.GetComponent<CourseRun>();
         var controls = BuildControls(host, canvas, manager, ui, briefing, out var driving);
+        if (run is not null)
+        {
+            BuildClock(host, controls, run);
+        }
+
         var completeText = Banner(host, canvas, "MissionCompleteText", "MISSION COMPLETE", Gold, LevelSounds.CompleteSting);
         var failText = Banner(host, canvas, "MissionFailText", "MISSION FAILED", Danger, LevelSounds.FailSting);
-        var pause = BuildPause(host, canvas, manager, ui, linkUrl);
-        var (complete, part1, part2, reward) = BuildComplete(host, canvas, manager, ui, next ?? manager.Next);
+        var pause = BuildPause(host, canvas, manager, ui, linkUrl, run);
+        var (complete, part1, part2, reward) = BuildComplete(host, canvas, manager, ui, next ?? manager.Next, run);
         var (fail, notEnough) = BuildFail(host, canvas, manager, ui);
         var instruction = BuildInstruction(host, canvas, manager, ui, briefing);
 
@@ -175,24 +181,30 @@ public static class LevelScreenBuilder
         return band.GameObject;
     }
 
-    private static GameObject BuildPause(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui, string linkUrl)
+    private static GameObject BuildPause(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui, string linkUrl, CourseRun? run)
     {
         var dim = Dim(host, canvas, "PauseCanvas");
-        var card = CardPanel(host, dim, "Card", "PAUSED", new Vector2(900f, 760f), Sky);
-        var resume = WideButton(host, card, "ResumeButton", "RESUME", LevelIcons.Shared.Play, Gold, new Vector2(0f, 150f));
+        // A timed course adds the ghost switch under the buttons.
+        var room = run is null ? 0f : 50f;
+        var card = CardPanel(host, dim, "Card", "PAUSED", new Vector2(900f, 760f + (2f * room)), Sky);
+        var resume = WideButton(host, card, "ResumeButton", "RESUME", LevelIcons.Shared.Play, Gold, new Vector2(0f, 150f + room));
         resume.OnClick.AddListener(manager.Resume);
-        var restart = WideButton(host, card, "RestartButton", "RESTART", Icons.Shared.Restart, Color.White, new Vector2(0f, 20f));
+        var restart = WideButton(host, card, "RestartButton", "RESTART", Icons.Shared.Restart, Color.White, new Vector2(0f, 20f + room));
         restart.OnClick.AddListener(ui.Restart);
-        var home = WideButton(host, card, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(0f, -110f));
+        var home = WideButton(host, card, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(0f, -110f + room));
         home.OnClick.AddListener(manager.Home);
+        if (run is not null)
+        {
+            BuildGhostToggle(host, card, run, new Vector2(0f, -150f));
+        }
 
-        var music = RoundButton(host, card, "MusicButton", Icons.Shared.MusicOn, Centre, new Vector2(-150f, -262f), 112f);
+        var music = RoundButton(host, card, "MusicButton", Icons.Shared.MusicOn, Centre, new Vector2(-150f, -262f - room), 112f);
         music.OnClick.AddListener(ui.MusicSetting);
         ui.btnMusic = music.GameObject.Transform.Find("Icon")!.GameObject.GetComponent<Image>();
-        var sound = RoundButton(host, card, "SoundButton", Icons.Shared.SoundOn, Centre, new Vector2(0f, -262f), 112f);
+        var sound = RoundButton(host, card, "SoundButton", Icons.Shared.SoundOn, Centre, new Vector2(0f, -262f - room), 112f);
         sound.OnClick.AddListener(ui.SoundSetting);
         ui.btnSound = sound.GameObject.Transform.Find("Icon")!.GameObject.GetComponent<Image>();
-        var link = RoundButton(host, card, "MoreGamesButton", LevelIcons.Shared.Globe, Centre, new Vector2(150f, -262f), 112f);
+        var link = RoundButton(host, card, "MoreGamesButton", LevelIcons.Shared.Globe, Centre, new Vector2(150f, -262f - room), 112f);
         link.OnClick.AddListener(() => ui.OpenUrl(linkUrl));
 
         dim.AddComponent<MenuFocus>().Candidates.Add(resume);
@@ -203,11 +215,16 @@ public static class LevelScreenBuilder
         return dim;
     }
 
-    private static (GameObject Panel, GameObject Part1, GameObject Part2, Text Reward) BuildComplete(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui, Action nextLevel)
+    private static (GameObject Panel, GameObject Part1, GameObject Part2, Text Reward) BuildComplete(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui, Action nextLevel, CourseRun? run)
     {
         var dim = Dim(host, canvas, "MissionCompletePenal");
         var part1 = CardPanel(host, dim, "CompleteLvlPart1", "LEVEL COMPLETE", new Vector2(980f, 760f), Gold);
-        for (var i = 0; i < 3; i++)
+        if (run is not null)
+        {
+            BuildRunResult(host, part1, run);
+        }
+
+        for (var i = 0; run is null && i < 3; i++)
         {
             var star = UIFactory.Image(host, "Star" + LevelHud.Number(i + 1), part1, Color.White, Icons.Shared.Star);
             var lift = i == 1 ? 30f : 0f;

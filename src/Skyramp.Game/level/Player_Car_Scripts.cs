@@ -35,6 +35,7 @@ public sealed class Player_Car_Scripts : Behaviour
     private static readonly WaitForSeconds BannerWait = new(OutcomeBannerSeconds);
 
     private Rigidbody? m_Rigidbody;
+    private CourseRun? _course;
     private AudioSource? _pickSound;
     private float m_Thrust = 150f;
     private int Failchance = 4;
@@ -46,8 +47,13 @@ public sealed class Player_Car_Scripts : Behaviour
     /// <summary>An outcome sequence has started: the car no longer takes the player's input.</summary>
     public bool RunEnded { get; private set; }
 
-    /// <summary>Scaled seconds driven since the intro released the car (pauses crawl, so they barely count).</summary>
-    public float RunSeconds { get; private set; }
+    /// <summary>
+    /// The run clock: fixed physics steps from the intro's hand-over to the end of the run, so a run's time depends on
+    /// what the car did, not on the frame rate (pauses crawl, so they barely count).
+    /// </summary>
+    public int RunSteps { get; private set; }
+
+    public float RunSeconds => RunSteps * Host.Time.FixedDeltaTime;
 
     /// <summary>The "StuntStart" volume of the flight under way (or the last one); the stunt camera frames from it.</summary>
     public GameObject? LastStunt { get; private set; }
@@ -109,7 +115,8 @@ public sealed class Player_Car_Scripts : Behaviour
 
     private void RecordCourseProgress(IPrefsStore prefs)
     {
-        if (Menu.BestTimes.Record(prefs, prefs.GetInt(PrefKeys.Level), RunSeconds))
+        var newBest = _course is { } course ? course.Finish(RunSteps, m_Rigidbody) : Menu.BestTimes.Record(prefs, prefs.GetInt(PrefKeys.Level), RunSeconds);
+        if (newBest)
         {
             Host.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"New best time on level {prefs.GetInt(PrefKeys.Level)}: {RunSeconds:0.00} s"));
         }
@@ -129,7 +136,11 @@ public sealed class Player_Car_Scripts : Behaviour
         AskForInterstitialOnce();
     }
 
-    protected override void Start() => m_Rigidbody = GetComponent<Rigidbody>();
+    protected override void Start()
+    {
+        m_Rigidbody = GetComponent<Rigidbody>();
+        _course = Game_Manager.instance?.GetComponent<CourseRun>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -137,6 +148,7 @@ public sealed class Player_Car_Scripts : Behaviour
         if (tag == "SavePoint")
         {
             PlayPickSound();
+            _course?.PassSavePoint(other.GameObject, RunSteps);
             if (Game_Manager.instance is { } manager)
             {
                 var p = other.Transform.Position;
@@ -201,12 +213,14 @@ public sealed class Player_Car_Scripts : Behaviour
         }
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
-        // The clock runs from the hand-over (the intro holds the car kinematic) to the end of the run.
-        if (!RunEnded && m_Rigidbody is { IsKinematic: false })
+        // The clock runs from the hand-over (the intro holds the car kinematic) to the end of the run. Before this
+        // step the car is where the clock has it, which is when the ghost takes its sample.
+        if (!RunEnded && m_Rigidbody is { IsKinematic: false } body)
         {
-            RunSeconds += Host.Time.DeltaTime;
+            _course?.RecordStep(RunSteps, body);
+            RunSteps++;
         }
     }
 

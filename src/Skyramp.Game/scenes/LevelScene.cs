@@ -44,7 +44,7 @@ public static class LevelScene
         }
 
         var built = CourseBuilder.Build(host, parent, definition);
-        return new LevelCourse(built.Root, built.StartPoint, definition.Name, definition.ParSeconds);
+        return new LevelCourse(built.Root, built.StartPoint, definition.Name, definition.ParSeconds, definition.Medals is { } medals ? MedalNote(medals) : null);
     };
 
     /// <summary>Every course made in full (tests with stand-in courses).</summary>
@@ -72,6 +72,8 @@ public static class LevelScene
         else
         {
             managerObject.AddComponent<Skyramp.Game.Level.Autopilot>().Enabled = false;
+            // The clock, splits, medals and ghost of a timed course; the car parks have none.
+            managerObject.AddComponent<CourseRun>().Ghost = GhostCar.Create(host);
         }
 
         var levels = new List<GameObject>();
@@ -146,6 +148,11 @@ public static class LevelScene
         briefing.CourseNames = names.ToArray();
         briefing.CourseNotes = notes.ToArray();
     }
+
+    /// <summary>The briefing's line of medal targets (the author time stays hidden).</summary>
+    public static string MedalNote(MedalTimes medals) =>
+        "Gold " + RunTime.Format(RunTime.Centiseconds(medals.Gold)) + "   \u00b7   Silver " + RunTime.Format(RunTime.Centiseconds(medals.Silver))
+        + "   \u00b7   Bronze " + RunTime.Format(RunTime.Centiseconds(medals.Bronze));
 
     private static string ParNote(float seconds)
     {

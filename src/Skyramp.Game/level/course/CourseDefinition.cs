@@ -17,6 +17,9 @@ public sealed record CourseDefinition
     /// <summary>A good driver's time, seconds (shown nowhere; the courses are laid out for it).</summary>
     public float ParSeconds { get; init; } = 60f;
 
+    /// <summary>The medal targets; a course file without them gets targets from its par time; null on a free ride.</summary>
+    public MedalTimes? Medals { get; init; }
+
     /// <summary>An open arena to roam (the free ride): no piece carries the finish and no finish gate is built.</summary>
     public bool FreeRide { get; init; }
 

@@ -16,6 +16,7 @@ public sealed class CourseLibrary
     private readonly string _folder;
     private readonly bool _builtIn;
     private readonly ConcurrentDictionary<int, CourseSummary> _summaries = new();
+    private readonly ConcurrentDictionary<int, MedalTimes?> _medals = new();
     private int _count = -1;
 
     /// <param name="folder">Where the course files are looked for.</param>
@@ -128,6 +129,20 @@ public sealed class CourseLibrary
 
         var (position, rotation) = CourseBuilder.StartPose(CourseLayout.Compute(definition));
         return _summaries.GetOrAdd(levelIndex, new CourseSummary(definition.Name, definition.ParSeconds, position, rotation));
+    }
+
+    /// <summary>
+    /// The medal targets of a course, read once per library and kept (the menus show a medal on every level); null for
+    /// a free ride or, after its log line, a course that cannot be read.
+    /// </summary>
+    public MedalTimes? Medals(int levelIndex, Log log)
+    {
+        if (_medals.TryGetValue(levelIndex, out var known))
+        {
+            return known;
+        }
+
+        return _medals.GetOrAdd(levelIndex, Load(levelIndex, log)?.Medals);
     }
 
     private static bool HasBuiltIn(int levelIndex) =>

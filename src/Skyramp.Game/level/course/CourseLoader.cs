@@ -168,14 +168,18 @@ public static class CourseLoader
             s.RejectUnread("scenery");
         }
 
+        var freeRide = root.Flag("freeRide");
+        var par = root.Number("parSeconds", 60f, 10f, 900f);
+        var medals = ReadMedals(root, freeRide, par);
         var course = new CourseDefinition
         {
             FileName = fileName,
             Name = root.Text("name", null, 60),
             Theme = root.Choice<CourseTheme>("theme", null, Themes),
             RoadWidth = width,
-            FreeRide = root.Flag("freeRide"),
-            ParSeconds = root.Number("parSeconds", 60f, 10f, 900f),
+            FreeRide = freeRide,
+            ParSeconds = par,
+            Medals = medals,
             Start = start,
             Pieces = pieces,
             Props = props,
@@ -183,6 +187,27 @@ public static class CourseLoader
         };
         root.RejectUnread("a course");
         return course;
+    }
+
+    /// <summary>"medals": bronze, silver and gold targets (each at most the one before) and an optional author time under gold.</summary>
+    private static MedalTimes? ReadMedals(CourseJsonObject root, bool freeRide, float par)
+    {
+        if (root.Object("medals") is not { } m)
+        {
+            return freeRide ? null : MedalTimes.FromPar(par);
+        }
+
+        if (freeRide)
+        {
+            throw root.Error("medals", "a free ride has no finish to time");
+        }
+
+        var bronze = m.RequiredNumber("bronze", 5f, 3600f);
+        var silver = m.RequiredNumber("silver", 5f, bronze);
+        var gold = m.RequiredNumber("gold", 5f, silver);
+        var author = m.Number("author", 0f, 0f, gold);
+        m.RejectUnread("medals");
+        return new MedalTimes(bronze, silver, gold, author);
     }
 
     private static CoursePiece ReadPiece(CourseJsonObject p, float courseWidth, BarrierSides defaultBarriers)

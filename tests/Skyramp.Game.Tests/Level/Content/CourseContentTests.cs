@@ -27,7 +27,7 @@ public class CourseContentTests
     }
 
     [Fact]
-    public void Autopilot_FinishesEveryCourse_FromFreshStore()
+    public void Autopilot_FinishesEveryCourse_FromFreshStore_InItsAuthorTime()
     {
         var levels = ShippedRaceLevels().ToArray();
         Assert.True(levels.Length >= 16, "expected course files for level 0 and levels 5 to 19, found " + levels.Length);
@@ -49,6 +49,11 @@ public class CourseContentTests
             else if (run.DrivenSeconds > 120)
             {
                 failures.Add($"level {level} ({definition.Name}): took {run.DrivenSeconds:0} s, longer than a course should");
+            }
+            else if (definition.Medals is not { Author: > 0f } medals || MathF.Abs(run.Player.RunSeconds - medals.Author) > 1f + (0.02f * medals.Author))
+            {
+                // The hidden author time is the autopilot's: when driving changes, the course files are given its new times.
+                failures.Add($"level {level} ({definition.Name}): the autopilot's run takes {run.Player.RunSeconds:0.00} s; set \"author\" in {Path.GetFileName(Shipped.PathOf(level))} to it (now {definition.Medals?.Author ?? 0f:0.00})");
             }
         });
 

@@ -39,6 +39,9 @@ public class CourseLoaderTests
     [InlineData("\"finish\": true", "\"finish\": false", "test.json: pieces: exactly one piece must have \"finish\": true (found 0)")]
     [InlineData("\"length\": 130, \"finish\": true", "\"length\": 60, \"finish\": true", "test.json: pieces[1]: the finish must be on a road or platform of at least 120 m")]
     [InlineData("\"pieces\": [", "\"pieces\": {", "test.json: not valid JSON")]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"medals\": { \"bronze\": 60, \"silver\": 70, \"gold\": 50 },", "test.json: medals.silver: must be from 5 to 60, found 70")]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"medals\": { \"bronze\": 60, \"silver\": 55, \"gold\": 50, \"author\": 51 },", "test.json: medals.author: must be from 0 to 50, found 51")]
+    [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"medals\": { \"bronze\": 60, \"gold\": 50 },", "test.json: medals.silver: is missing")]
     public void Parse_NamesFileAndField_WhenACourseIsWrong(string find, string replace, string expected)
     {
         var json = CourseFiles.Minimal();
