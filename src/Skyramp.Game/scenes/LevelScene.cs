@@ -73,7 +73,9 @@ public static class LevelScene
         {
             managerObject.AddComponent<Skyramp.Game.Level.Autopilot>().Enabled = false;
             // The clock, splits, medals and ghost of a timed course; the car parks have none.
-            managerObject.AddComponent<CourseRun>().Ghost = GhostCar.Create(host);
+            var run = managerObject.AddComponent<CourseRun>();
+            run.Ghost = GhostCar.Create(host);
+            run.Cars = LevelCars;
         }
 
         var levels = new List<GameObject>();

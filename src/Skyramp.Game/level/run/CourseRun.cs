@@ -41,6 +41,9 @@ public sealed class CourseRun : Behaviour
     public Text? SplitTail;
     public GhostCar? Ghost;
 
+    /// <summary>The designs of the run manager's cars, by car index: a ghost takes the shape of the car it was driven with.</summary>
+    public IReadOnlyList<CarDefinition> Cars = Array.Empty<CarDefinition>();
+
     public Text? FinalTime;
     public Text? BestLine;
     public Text? Difference;
@@ -205,7 +208,7 @@ public sealed class CourseRun : Behaviour
         if (Ghost is not null)
         {
             Ghost.Shown = GhostShown;
-            Ghost.Show(BestGhost, BestGhost is null ? null : CarCatalog.MenuCars[Math.Clamp(BestGhost.Car, 0, CarCatalog.MenuCars.Count - 1)]);
+            Ghost.Show(BestGhost, BestGhost is null || Cars.Count == 0 ? null : Cars[Math.Clamp(BestGhost.Car, 0, Cars.Count - 1)]);
         }
 
         ShowClock(0);
