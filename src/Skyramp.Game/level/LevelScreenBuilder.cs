@@ -125,9 +125,10 @@ public static partial class LevelScreenBuilder
         scheme.ArrowSprite = LevelIcons.Shared.Arrows;
         steering.OnClick.AddListener(scheme.OnSteeringClick);
 
-        // Level number and the hearts of the respawns left, centred at the top.
+        // Level number and the hearts of the respawns left, centred at the top under the level's banner, which
+        // reaches past the middle of a 4:3 window.
         var top = UIFactory.Image(host, "LevelBar", root.GameObject, new Color(0.05f, 0.06f, 0.09f, 0.72f), Icons.Shared.Pill);
-        top.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(0f, -70f), new Vector2(630f, 96f));
+        top.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -BannerSlot.Of(host).BelowTopLeft), new Vector2(630f, 96f));
         top.RaycastTarget = false;
         var flag = UIFactory.Image(host, "Flag", top.GameObject, Color.White, LevelIcons.Shared.Flag);
         flag.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(58f, 0f), new Vector2(64f, 64f));
@@ -305,7 +306,8 @@ public static partial class LevelScreenBuilder
     private static GameObject BuildInstruction(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui, MissionBriefing briefing)
     {
         var dim = Dim(host, canvas, "Instruction");
-        var card = CardPanel(host, dim, "Card", "LEVEL 1", new Vector2(1180f, 860f), Sky);
+        // Its header stays under the level's banner: 760 units high, like the pause card.
+        var card = CardPanel(host, dim, "Card", "LEVEL 1", new Vector2(1180f, 760f), Sky);
         briefing.LevelTitle = card.Transform.Find("Header/Title")!.GameObject.GetComponent<Text>();
         var name = Label(host, card, "CourseName", string.Empty, 54, Gold, new Vector2(0f, 250f), new Vector2(1000f, 70f));
         name.Bold = true;

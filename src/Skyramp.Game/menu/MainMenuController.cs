@@ -47,6 +47,8 @@ public sealed partial class MainMenuController : Behaviour
     {
         Host.Time.TimeScale = 1f;
         MenuAds.RemoveBanner2(Host);
+        // Slot 1 as well: the menu lays out its corners freely and shows slot 1 only once a level is chosen.
+        MenuAds.RemoveBanner(Host);
         GiveStarterCoins();
         CarSelectionPanel?.SetActive(false);
         RunRateUsCycle();

@@ -23,8 +23,12 @@ public static class MainMenuScreens
         var screen = Screen(host, "MainScreenPanel", canvas);
         menu.MainScreenPanel = screen;
 
+        // Between the left edge and the coins and icons at the right: narrower windows get a smaller logo.
         var logo = Label(host, "Logo", screen, "SKYRAMP", 150, Color.White, TextAnchor.MiddleLeft, bold: true);
-        Place(logo.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(66f, -36f), new Vector2(1000f, 170f));
+        logo.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(66f, -36f), new Vector2(-(66f + 680f), 170f));
+        logo.Wrap = false;
+        logo.BestFit = true;
+        logo.MinSize = 80;
         var gradient = logo.GameObject.AddComponent<GradientText>();
         gradient.StartColor = new Color32(255, 236, 140);
         gradient.EndColor = new Color32(255, 140, 30);
@@ -72,14 +76,21 @@ public static class MainMenuScreens
         Place(rate.RectTransform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(250f, 84f));
         rate.OnClick.AddListener(menu.RateUs);
         var more = Button(host, "MoreGamesButton", links.GameObject, "MORE GAMES", PanelDark, Color.White, 28, MenuIcons.Shared.Globe);
-        Place(more.RectTransform, Vector2.Zero, Vector2.Zero, new Vector2(270f, 0f), new Vector2(300f, 84f));
+        Place(more.RectTransform, Vector2.Zero, Vector2.Zero, new Vector2(270f, 0f), new Vector2(320f, 84f));
         more.OnClick.AddListener(menu.MoreGames);
         var privacy = Button(host, "PrivacyButton", links.GameObject, "PRIVACY", PanelDark, Color.White, 28, MenuIcons.Shared.Shield);
-        Place(privacy.RectTransform, Vector2.Zero, Vector2.Zero, new Vector2(590f, 0f), new Vector2(250f, 84f));
+        Place(privacy.RectTransform, Vector2.Zero, Vector2.Zero, new Vector2(610f, 0f), new Vector2(250f, 84f));
+        foreach (var link in new[] { rate, more, privacy })
+        {
+            link.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Wrap = false;
+        }
         privacy.OnClick.AddListener(menu.ClickPrivacy);
 
+        // From the links' end to the right edge: on a narrow window it takes two lines rather than running under them.
         var hint = Label(host, "Hint", screen, "Arrows move  \u00b7  Enter selects  \u00b7  Esc goes back", 26, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleRight);
-        Place(hint.RectTransform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56f, 62f), new Vector2(900f, 40f));
+        hint.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-56f, 44f), new Vector2(-(1000f + 56f), 84f));
+        hint.BestFit = true;
+        hint.MinSize = 20;
 
         screen.AddComponent<MenuFocus>().Candidates.Add(drive);
         // Escape here is left to the quit prompt, which takes any back press no screen above has taken.

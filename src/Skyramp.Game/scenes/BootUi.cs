@@ -10,11 +10,11 @@ public static class BootUi
     public static readonly Color Gold = new(0.99f, 0.78f, 0.2f);
     public static readonly Color Ink = new(0.07f, 0.08f, 0.11f);
 
-    /// <summary>A dark band behind the title so it reads over any part of the backdrop.</summary>
-    public static Text Title(GameHost host, GameObject canvas, string title, string subtitle)
+    /// <summary>A dark band behind the title so it reads over any part of the backdrop, <paramref name="top"/> units from the top.</summary>
+    public static Text Title(GameHost host, GameObject canvas, string title, string subtitle, float top = 140f)
     {
         var band = UIFactory.Image(host, "TitleBand", canvas, new Color(0.05f, 0.06f, 0.09f, 0.62f));
-        band.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(0f, 300f));
+        band.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(0f, 270f));
         band.RaycastTarget = false;
         var t = UIFactory.Text(host, "Title", band.GameObject, title, 150, Gold);
         t.Bold = true;

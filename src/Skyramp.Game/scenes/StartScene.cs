@@ -3,6 +3,7 @@ using Skyramp.Engine;
 using Skyramp.Engine.Rendering;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes;
 
@@ -23,7 +24,8 @@ public static class StartScene
 
         StuntBackdrop.Build(host, scene, orbitDegreesPerSecond: 5f);
         var canvas = UIFactory.Canvas(host, "SplashCanvas").GameObject;
-        BootUi.Title(host, canvas, "SKYRAMP", "Stunt driving over the clouds");
+        // Below the medium-rectangle banner the ad manager shows at the top right until the menu opens.
+        BootUi.Title(host, canvas, "SKYRAMP", "Stunt driving over the clouds", BannerSlot.Of(host).BelowTopRight + 24f);
 
         var prompt = UIFactory.Text(host, "PromptText", canvas, "Loading...", 52, Color.White);
         prompt.Bold = true;
