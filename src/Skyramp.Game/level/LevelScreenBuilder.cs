@@ -366,8 +366,12 @@ public static partial class LevelScreenBuilder
 
     private static GameObject CardPanel(GameHost host, GameObject parent, string name, string title, Vector2 size, Color accent)
     {
+        // A little below the middle, and lower still for a tall card, so the header pill on its top edge stays
+        // under the level's banner.
+        const float HeaderHalf = 56f;
+        var y = Math.Min(-20f, 540f - BannerSlot.Of(host).BelowTopLeft - (size.Y / 2f) - HeaderHalf);
         var card = UIFactory.Image(host, name, parent, Card, Icons.Shared.Panel);
-        card.RectTransform.Set(Centre, Centre, Centre, new Vector2(0f, -20f), size);
+        card.RectTransform.Set(Centre, Centre, Centre, new Vector2(0f, y), size);
         var header = UIFactory.Image(host, "Header", card.GameObject, accent, Icons.Shared.Pill);
         header.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(0f, 0f), new Vector2(Math.Min(size.X - 160f, 720f), 112f));
         header.RaycastTarget = false;
