@@ -12,4 +12,6 @@ public sealed partial class RaylibBackend : IInputInjector
     public void SetPointerDown(bool down) => _input.InjectPointerDown(down);
 
     public void HoldKey(Key key, bool down) => _input.InjectKey(key, down);
+
+    public void Type(string text) => _input.InjectText(text);
 }

@@ -165,6 +165,8 @@ internal sealed class RaylibInput
     /// <summary>Automation's keys, combined with the real keyboard.</summary>
     public void InjectKey(Key key, bool down) => _injectedKeys[(int)key] = down;
 
+    public void InjectText(string text) => _chars.AddRange(text);
+
     /// <summary>Dead zone for a stick axis with the rest of the travel rescaled to 0..1.</summary>
     public static float ApplyDeadZone(float value, float deadZone)
     {

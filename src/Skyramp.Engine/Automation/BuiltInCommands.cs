@@ -61,6 +61,11 @@ public static class BuiltInCommands
 
             return new KeyStep(a.Key(0), a.Duration(2, "hold"));
         });
+        language.AddCommand("type", static a =>
+        {
+            a.RequireCount(1, 1, "type \"<text>\"");
+            return new TypeStep(a[0].Text);
+        });
         language.AddCommand("call", static a =>
         {
             if (a.Count < 2)

@@ -16,4 +16,7 @@ public interface IInputInjector
     void SetPointerDown(bool down);
 
     void HoldKey(Key key, bool down);
+
+    /// <summary>Characters typed, as a keyboard's text input delivers them (for text fields).</summary>
+    void Type(string text);
 }

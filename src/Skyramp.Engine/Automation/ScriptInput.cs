@@ -34,6 +34,8 @@ public sealed class ScriptInput : IInputInjector
         _target.HoldKey(key, down);
     }
 
+    public void Type(string text) => _target.Type(text);
+
     public void ReleaseAll()
     {
         foreach (var key in _held)

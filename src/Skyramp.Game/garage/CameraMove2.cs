@@ -27,11 +27,13 @@ public sealed class CameraMove2 : Behaviour
 
     private bool _touchOnWidget;
 
+    private Camera? _camera;
+
     protected override void Update()
     {
         var input = Host.Input;
         var dt = Host.Time.DeltaTime;
-        var camera = Camera.Current(Host);
+        var camera = MainCamera();
         if (input.TouchCount == 1)
         {
             var touch = input.GetTouch(0);
@@ -62,6 +64,17 @@ public sealed class CameraMove2 : Behaviour
         {
             Transform.RotateAround(vehicleRoot.Position, Vector3.UnitY, x);
         }
+    }
+
+    /// <summary>The camera on this object, else the one rendering; looked up once (a scene-wide search allocates).</summary>
+    private Camera? MainCamera()
+    {
+        if (_camera is not { IsDestroyed: false })
+        {
+            _camera = GetComponent<Camera>() ?? Camera.Current(Host);
+        }
+
+        return _camera;
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));

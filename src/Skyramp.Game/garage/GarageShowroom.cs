@@ -292,9 +292,9 @@ public static class GarageShowroom
         {
             var b = new MeshBuilder { CurrentColor = new Color32(34, 37, 44) };
             b.AddCylinder(new Vector3(0f, 0.09f, 0f), 3.45f, 0.18f, 64);
-            var deck = new MeshBuilder { CurrentColor = new Color32(62, 66, 76) };
+            var deck = new MeshBuilder { CurrentColor = new Color32(48, 51, 60) };
             deck.AddCylinder(new Vector3(0f, 0.24f, 0f), 3.1f, 0.12f, 64);
-            deck.CurrentColor = new Color32(44, 47, 56);
+            deck.CurrentColor = new Color32(34, 36, 44);
             deck.AddCylinder(new Vector3(0f, DeckTop - 0.004f, 0f), 2.5f, 0.01f, 64);
             var ring = new MeshBuilder { CurrentColor = new Color32(80, 190, 255) };
             ring.AddCylinder(new Vector3(0f, 0.185f, 0f), 3.3f, 0.03f, 96);

@@ -129,11 +129,15 @@ public sealed partial class Vexo_CustomizerExample
     /// <summary>Stores the typed plate text for every car; free. An empty field stores an empty text.</summary>
     public void ChangeNumberPlateText()
     {
-        var text = InputField?.GetComponent<InputField>()?.Text ?? "0000";
+        var field = InputField?.GetComponent<InputField>();
+        var text = field?.Text ?? "0000";
         Host.Log.Info(Vehicle()?.GameObject.Name ?? "(no vehicle)");
         if (CarApplier() is { } car)
         {
             car.StoreNumberText(text);
+
+            // The field shows what the plates took (capitals, at most ten characters).
+            field?.Text = car.NumberPlateText;
         }
     }
 

@@ -119,13 +119,20 @@ public sealed partial class MainMenuController
         NextCarClick();
     }
 
-    /// <summary>"SelectedCar", clamped to the carousel; a value outside it is logged once and shows car 0.</summary>
+    /// <summary>"SelectedCar", clamped to the carousel: a garage car shows car 0 without a word; any other value outside
+    /// the carousel is logged once and shows car 0.</summary>
     private int StoredCar()
     {
         var stored = Host.Prefs.GetInt(PrefKeys.SelectedCar);
         if (stored >= 0 && stored < Cars.Count)
         {
             return stored;
+        }
+
+        // A car chosen in the garage stays the level's car until SELECT here picks one of the menu's.
+        if (stored >= Garage.GarageCatalog.FirstLevelCar && stored < Garage.GarageCatalog.FirstLevelCar + Garage.GarageCatalog.Cars.Count)
+        {
+            return 0;
         }
 
         if (Cars.Count > 0)
