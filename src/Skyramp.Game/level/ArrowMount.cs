@@ -5,9 +5,9 @@ using Skyramp.Game.Level.Courses;
 namespace Skyramp.Game.Level;
 
 /// <summary>
-/// On the chase camera: on its first frame it takes the checkpoint arrow of the course being played and carries it
+/// On the chase camera, in a radar run: on its first frame it takes the checkpoint arrow of the course being played and carries it
 /// in view above the car, a little higher than the camera, so its shape reads from below. Only the active course's arrow moves; the others stay hidden
-/// under their inactive courses. The checkpoints keep turning it; the last one removes it.
+/// under their inactive courses. The checkpoints keep turning it; the last one removes it. Other runs hide it.
 /// </summary>
 public sealed class ArrowMount : Behaviour
 {
@@ -18,6 +18,13 @@ public sealed class ArrowMount : Behaviour
     {
         if (CourseInfo.Active(Host)?.CheckpointArrow is not { IsDestroyed: false } arrow)
         {
+            return;
+        }
+
+        // The radar run is the one that follows the arrow; a checkpoint run finds its arches by itself.
+        if (Game_Manager.instance is { Mode: not LevelMode.Radar })
+        {
+            arrow.SetActive(false);
             return;
         }
 

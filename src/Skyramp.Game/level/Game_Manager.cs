@@ -61,6 +61,12 @@ public sealed class Game_Manager : Behaviour
     /// <summary>This run is a car park of the level selection's second family.</summary>
     public bool IsParking => LevelKey == PrefKeys.MyLevel;
 
+    /// <summary>The kind of run, fixed at set-up: the car park, the free-ride course, else the mode stored in "Mood".</summary>
+    public LevelMode Mode { get; private set; }
+
+    /// <summary>The open stunt park: hazards respawn the car without taking a heart, and there is no finish.</summary>
+    public bool IsFreeRide => Mode == LevelMode.FreeRide;
+
     /// <summary>Within <see cref="RespawnGraceSeconds"/> of game time after the last respawn.</summary>
     public bool InRespawnGrace => Host.Time.TimeSinceStartAsDouble - _respawnedAt < RespawnGraceSeconds;
 
@@ -180,6 +186,10 @@ public sealed class Game_Manager : Behaviour
         PlayerCar.Transform.Position = start.Position;
         PlayerCar.Transform.Rotation = start.Rotation;
         Levels[LevelNo].SetActive(true);
+        Mode = IsParking ? LevelMode.Parking
+            : Levels[LevelNo].GetComponent<Courses.CourseInfo>()?.Course?.Definition.FreeRide == true ? LevelMode.FreeRide
+            : Host.Prefs.GetInt(PrefKeys.Mood) == 2 ? LevelMode.Radar
+            : LevelMode.Checkpoint;
         var p = start.Position;
         SavePosX = p.X;
         SavePosY = p.Y;

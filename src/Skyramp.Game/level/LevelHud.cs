@@ -8,7 +8,8 @@ namespace Skyramp.Game.Level;
 /// <summary>
 /// The driving read-outs of the level screen: the chosen car's speed in whole km/h, ten times a second (digits that
 /// change every frame cannot be read, and each change rebuilds the text), and one heart per respawn left. Reads the
-/// run manager and the car afresh; numbers come from a table made once, so a frame allocates nothing.
+/// run manager and the car afresh; numbers come from a table made once, so a frame allocates nothing. The free ride
+/// shows no hearts.
 /// </summary>
 public sealed class LevelHud : Behaviour
 {
@@ -24,6 +25,9 @@ public sealed class LevelHud : Behaviour
         return table;
     });
 
+    /// <summary>Width of the level bar without its hearts.</summary>
+    public const float FreeRideBarWidth = 380f;
+
     public Text? SpeedText;
     public Image[] RespawnIcons = Array.Empty<Image>();
     public Sprite? HeartFull;
@@ -38,6 +42,21 @@ public sealed class LevelHud : Behaviour
 
     /// <summary>The whole number as text, without formatting at run time for 0 to 999.</summary>
     public static string Number(int n) => (uint)n <= MaxShownSpeed ? Numbers.Value[n] : n.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Start()
+    {
+        // The free ride takes no hearts, so it shows none, and its bar closes up round the title.
+        if (Game_Manager.instance is { IsFreeRide: true } && RespawnIcons.Length > 0)
+        {
+            foreach (var heart in RespawnIcons)
+            {
+                heart.GameObject.SetActive(false);
+            }
+
+            var bar = RectTransform.Of(RespawnIcons[0].Transform.Parent!.GameObject);
+            bar.SizeDelta = new System.Numerics.Vector2(FreeRideBarWidth, bar.SizeDelta.Y);
+        }
+    }
 
     protected override void LateUpdate()
     {

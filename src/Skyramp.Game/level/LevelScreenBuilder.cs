@@ -55,7 +55,7 @@ public static partial class LevelScreenBuilder
         var failText = Banner(host, canvas, "MissionFailText", "MISSION FAILED", Danger, LevelSounds.FailSting);
         var pause = BuildPause(host, canvas, manager, ui, linkUrl, run);
         var (complete, part1, part2, reward) = BuildComplete(host, canvas, manager, ui, next ?? manager.Next, run);
-        var (fail, notEnough) = BuildFail(host, canvas, manager, ui);
+        var (fail, notEnough) = BuildFail(host, canvas, manager, ui, briefing);
         var instruction = BuildInstruction(host, canvas, manager, ui, briefing);
 
         var fade = UIFactory.Image(host, "FadeImage", canvas, Color.White);
@@ -267,11 +267,11 @@ public static partial class LevelScreenBuilder
         return (dim, part1, part2, reward);
     }
 
-    private static (GameObject Panel, GameObject NotEnough) BuildFail(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui)
+    private static (GameObject Panel, GameObject NotEnough) BuildFail(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui, MissionBriefing briefing)
     {
         var dim = Dim(host, canvas, "MissionFailPenal");
         var card = CardPanel(host, dim, "Card", "LEVEL FAILED", new Vector2(980f, 700f), Danger);
-        Label(host, card, "Reason", "Out of respawns. Save points keep your progress - try a steadier line.", 34, Mist, new Vector2(0f, 180f), new Vector2(800f, 110f));
+        briefing.FailReason = Label(host, card, "Reason", MissionBriefing.CourseFailReason, 34, Mist, new Vector2(0f, 180f), new Vector2(800f, 110f));
         var replay = WideButton(host, card, "ReplayButton", "TRY AGAIN", Icons.Shared.Restart, Gold, new Vector2(0f, 40f));
         replay.OnClick.AddListener(manager.Replay);
         var skip = WideButton(host, card, "SkipButton", "SKIP LEVEL", LevelIcons.Shared.Skip, Color.White, new Vector2(0f, -90f));
@@ -313,13 +313,11 @@ public static partial class LevelScreenBuilder
         name.Bold = true;
         briefing.CourseName = name;
         briefing.CourseNote = Label(host, card, "CourseNote", string.Empty, 32, Mist, new Vector2(0f, 180f), new Vector2(1000f, 60f));
-        var mission = Label(host, card, "Mission",
-            "Drive the course to the chequered finish.\n"
-            + "Save points move your respawn point along the way.\n"
-            + "Fall off or drop into a hazard and you respawn: four times.\n"
-            + "The fifth fall ends the run. Ramps launch stunt jumps.",
-            34, Color.White, new Vector2(0f, 30f), new Vector2(1040f, 230f));
+        var mission = Label(host, card, "Mission", MissionBriefing.CheckpointRules, 34, Color.White, new Vector2(0f, 30f), new Vector2(1100f, 230f));
         mission.LineSpacing = 1.15f;
+        mission.BestFit = true;
+        mission.MinSize = 26;
+        briefing.Rules = mission;
         Label(host, card, "Keys", "W / \u2191 throttle   S / \u2193 brake   A D / \u2190 \u2192 steer   Space handbrake   Shift nitro   Esc pause",
             26, new Color(0.65f, 0.7f, 0.8f), new Vector2(0f, -130f), new Vector2(1140f, 50f));
         var start = WideButton(host, card, "StartButton", "START", LevelIcons.Shared.Play, Gold, new Vector2(160f, -270f), 420f);

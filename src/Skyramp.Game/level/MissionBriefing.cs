@@ -4,40 +4,87 @@ using Skyramp.Engine.UI;
 namespace Skyramp.Game.Level;
 
 /// <summary>
-/// Puts the running level's number and course name into the level screen's texts on its first frame (the run manager
-/// has chosen the level by then): the instruction panel's title and the read-out at the top of the screen.
+/// Puts what the running level is into the level screen's texts on its first frame (the run manager has chosen the
+/// level and its mode by then): the instruction panel's title, course name, note and rules, the read-out at the top
+/// of the screen and the failed panel's reason. Each mode speaks of itself: a course to its finish, the radar run, the
+/// free ride and the car parks.
 /// </summary>
 public sealed class MissionBriefing : Behaviour
 {
+    public const string CheckpointRules =
+        "Drive the course to the chequered finish.\n"
+        + "Save points move your respawn point along the way.\n"
+        + "Fall off or drop into a hazard and you respawn: four times.\n"
+        + "The fifth fall ends the run. Ramps launch stunt jumps.";
+
+    public const string RadarRules =
+        "The radar arrow over your car points to the next checkpoint:\n"
+        + "follow it from arch to arch on to the chequered finish.\n"
+        + "Fall off or drop into a hazard and you respawn at the last\n"
+        + "save point: four times. The fifth fall ends the run.";
+
+    public const string FreeRideRules =
+        "No clock and no finish line: roam the park as long as you like.\n"
+        + "Ramps launch jumps; save points move your respawn point.\n"
+        + "Fall off and you are back at the last one, as often as you like.\n"
+        + "Esc pauses: HOME there takes you back to the menu.";
+
+    public const string ParkingRules =
+        "Drive into the marked yellow bay and stop inside it.\n"
+        + "Touch a barrier, a parked car, a cone or a pillar and you start\n"
+        + "again at the entrance: four times. The fifth touch ends the run.\n"
+        + "There is no clock to beat: take it slowly.";
+
+    public const string FreeRideNote = "The open stunt park, all to yourself.";
+
+    public const string CourseFailReason = "Out of respawns: that was the fifth fall. Take the jumps a little slower and try again.";
+
+    public const string ParkingFailReason = "Out of tries: that was the fifth touch. Creep into the bay slowly and try again.";
+
     public string[] CourseNames = Array.Empty<string>();
     public string[] CourseNotes = Array.Empty<string>();
     public Text? LevelTitle;
     public Text? CourseName;
     public Text? CourseNote;
+    public Text? Rules;
     public Text? HudLevel;
+    public Text? FailReason;
+
+    /// <summary>The title of a run: "LEVEL 3", "CAR PARK 3" or "FREE RIDE".</summary>
+    public static string Title(LevelMode mode, int level) => mode switch
+    {
+        LevelMode.FreeRide => "FREE RIDE",
+        LevelMode.Parking => "CAR PARK " + LevelHud.Number(level + 1),
+        _ => "LEVEL " + LevelHud.Number(level + 1),
+    };
+
+    public static string RulesOf(LevelMode mode) => mode switch
+    {
+        LevelMode.Radar => RadarRules,
+        LevelMode.FreeRide => FreeRideRules,
+        LevelMode.Parking => ParkingRules,
+        _ => CheckpointRules,
+    };
 
     protected override void Start()
     {
-        var level = Game_Manager.instance?.LevelNo ?? 0;
-        var title = "LEVEL " + LevelHud.Number(level + 1);
-        if (LevelTitle is not null)
-        {
-            LevelTitle.Value = title;
-        }
+        var manager = Game_Manager.instance;
+        var level = manager?.LevelNo ?? 0;
+        var mode = manager?.Mode ?? LevelMode.Checkpoint;
+        var title = Title(mode, level);
+        Set(LevelTitle, title);
+        Set(HudLevel, title);
+        Set(CourseName, level < CourseNames.Length ? CourseNames[level] : string.Empty);
+        Set(CourseNote, mode == LevelMode.FreeRide ? FreeRideNote : level < CourseNotes.Length ? CourseNotes[level] : string.Empty);
+        Set(Rules, RulesOf(mode));
+        Set(FailReason, mode == LevelMode.Parking ? ParkingFailReason : CourseFailReason);
+    }
 
-        if (HudLevel is not null)
+    private static void Set(Text? text, string value)
+    {
+        if (text is not null)
         {
-            HudLevel.Value = title;
-        }
-
-        if (CourseName is not null)
-        {
-            CourseName.Value = level < CourseNames.Length ? CourseNames[level] : string.Empty;
-        }
-
-        if (CourseNote is not null)
-        {
-            CourseNote.Value = level < CourseNotes.Length ? CourseNotes[level] : string.Empty;
+            text.Value = value;
         }
     }
 }

@@ -13,7 +13,7 @@ namespace Skyramp.Game.Level;
 /// On every drivable car of the level scene: turns the tagged trigger volumes the car enters into game events. Save
 /// points move the respawn point (once each), stunt ramps fly the car without gravity or rotation under the stunt
 /// camera until their finish volume, hazards respawn the car four times and fail the run on the fifth (one within the
-/// run manager's grace time after a respawn only respawns again, without taking a heart), coins chime and
+/// run manager's grace time after a respawn, or any in the free ride, only respawns it, without taking a heart), coins chime and
 /// vanish, the finish completes the run: 1500 coins and, from the highest open level, the next one unlocked (in a car
 /// park, the next car park of the level selection: "LevelP" + n + 1 = 3). Each
 /// outcome shows its banner for 3 s of game time, then its panel; the first panel of a run asks for one interstitial.
@@ -185,10 +185,10 @@ public sealed class Player_Car_Scripts : Behaviour
 
         if (tag == "GameOver")
         {
-            if (Game_Manager.instance is { InRespawnGrace: true } settling)
+            if (Game_Manager.instance is { } free && (free.InRespawnGrace || free.IsFreeRide))
             {
-                // Still settling after a respawn: back to the point again, for free.
-                settling.GotoSavePosition();
+                // Still settling after a respawn, or roaming the free ride: back to the point again, for free.
+                free.GotoSavePosition();
             }
             else if (Failchance <= 0)
             {

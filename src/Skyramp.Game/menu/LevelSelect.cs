@@ -123,6 +123,8 @@ public sealed class LevelSelect : Behaviour
             SendEvent(AnalyticsEvents.Mode2Level(id));
             Loading?.SetActive(true);
             prefs.SetInt(PrefKeys.Level_1, id + 1);
+            // A time trial is run to the finish like the checkpoint mode, whatever mode the main menu chose last.
+            prefs.SetInt(PrefKeys.Mood, 1);
             // The level scene sets up the course stored in "Level": store the one pressed, or the last one bought would start.
             prefs.SetInt(PrefKeys.Level, id);
             LevelSelectMenu?.SetActive(false);

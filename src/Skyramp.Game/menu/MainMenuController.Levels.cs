@@ -29,6 +29,13 @@ public sealed partial class MainMenuController
     /// <summary>The level index the free mode drives.</summary>
     public int FreeRideLevel = LevelCatalog.FreeRideLevel;
 
+    public const string CheckpointTip = "Save points catch you when you fall: the fifth fall ends the run.";
+    public const string RadarTip = "The arrow over your car points the way from checkpoint to checkpoint.";
+    public const string FreeRideTip = "No clock and no finish line: the stunt park is yours.";
+
+    /// <summary>The loading panel's line about the run that is coming.</summary>
+    public Text? LoadingTip;
+
     /// <summary>Whether the free-ride course exists; the free mode starts nothing without it.</summary>
     public bool FreeRideReady;
 
@@ -54,7 +61,7 @@ public sealed partial class MainMenuController
         ModeSelection?.SetActive(false);
         // The level scene drives the level stored in "Level": point it at the free-ride arena.
         Host.Prefs.SetInt(PrefKeys.Level, FreeRideLevel);
-        StartLoading();
+        StartLoading(FreeRideTip);
     }
 
     public void OnCheckPointClick()
@@ -85,7 +92,7 @@ public sealed partial class MainMenuController
 
         Host.Prefs.SetInt(PrefKeys.Level, index);
         MenuAds.ShowBanner(Host, "TopRight");
-        StartLoading();
+        StartLoading(Host.Prefs.GetInt(PrefKeys.Mood) == 2 ? RadarTip : CheckpointTip);
     }
 
     /// <summary>Shows chapter <paramref name="chapter"/>'s levels and marks its button (the chapter tabs).</summary>
@@ -183,9 +190,14 @@ public sealed partial class MainMenuController
         LevelsHighlighter?.SetActive(true);
     }
 
-    private void StartLoading()
+    private void StartLoading(string tip)
     {
         _loading = true;
+        if (LoadingTip is not null)
+        {
+            LoadingTip.Value = tip;
+        }
+
         StartCoroutine(LoadingSequence());
     }
 

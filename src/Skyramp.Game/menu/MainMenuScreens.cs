@@ -422,7 +422,8 @@ public static class MainMenuScreens
         panel.RectTransform.Stretch();
         var title = Label(host, "Title", panel.GameObject, "GET READY", 110, Gold, TextAnchor.MiddleCenter, bold: true);
         Place(title.RectTransform, Mid, Mid, new Vector2(0f, 170f), new Vector2(1400f, 140f));
-        var tip = Label(host, "Tip", panel.GameObject, "Save points catch you when you fall: the fifth fall ends the run.", 34, Muted);
+        var tip = Label(host, "Tip", panel.GameObject, MainMenuController.CheckpointTip, 34, Muted);
+        menu.LoadingTip = tip;
         Place(tip.RectTransform, Mid, Mid, new Vector2(0f, 60f), new Vector2(1400f, 60f));
         var track = UIFactory.Image(host, "Track", panel.GameObject, new Color(1f, 1f, 1f, 0.12f), Icons.Shared.Pill);
         track.BorderScale = 0.6f;

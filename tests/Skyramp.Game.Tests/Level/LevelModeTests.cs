@@ -1,0 +1,80 @@
+using Skyramp.Engine;
+using Skyramp.Game.Core;
+using Skyramp.Game.Level;
+using Skyramp.Game.Level.Courses;
+using Skyramp.Game.Menu;
+using Skyramp.Game.Tests.Level.Parking;
+
+namespace Skyramp.Game.Tests.Level;
+
+/// <summary>Each kind of run on the real content: what its screens say, and what a fall costs.</summary>
+public class LevelModeTests
+{
+    private static GameFixture RealLevel(int level, int mood)
+    {
+        var game = new GameFixture(startScene: SceneTable.Start);
+        game.Prefs.SetInt(PrefKeys.Level, level);
+        game.Prefs.SetInt(PrefKeys.Mood, mood);
+        game.Host.Scenes.LoadImmediately(SceneTable.Level);
+        game.Frames(2);
+        return game;
+    }
+
+    private static string TextOf(GameFixture game, string path) => game.Host.FindAll(path, includeInactive: true)[0].GetComponent<Engine.UI.Text>()!.Value;
+
+    [Theory]
+    [InlineData(1, LevelMode.Checkpoint, MissionBriefing.CheckpointRules, false)]
+    [InlineData(2, LevelMode.Radar, MissionBriefing.RadarRules, true)]
+    public void CourseRun_SpeaksOfItsMode_AndOnlyTheRadarRunShowsTheArrow(int mood, LevelMode mode, string rules, bool arrow)
+    {
+        using var game = RealLevel(0, mood);
+        Assert.Equal(mode, Game_Manager.instance!.Mode);
+        Assert.Equal(rules, TextOf(game, "Mission"));
+        Assert.Equal("LEVEL 1", TextOf(game, "LevelText"));
+        Assert.Equal(arrow, CourseInfo.Active(game.Host)!.CheckpointArrow!.ActiveSelf);
+    }
+
+    [Fact]
+    public void FreeRide_PromisesNoClockOrFinish_ShowsNoHearts_AndFallsCostNothing()
+    {
+        using var game = RealLevel(LevelCatalog.FreeRideLevel, 1);
+        var manager = Game_Manager.instance!;
+        Assert.True(manager.IsFreeRide);
+        Assert.Equal("FREE RIDE", TextOf(game, "LevelText"));
+        Assert.Equal(MissionBriefing.FreeRideRules, TextOf(game, "Mission"));
+        foreach (var promise in new[] { "LEVEL 21", "finish in about", "chequered", "fifth fall" })
+        {
+            Assert.False(game.Shows(promise), "the free ride says \"" + promise + "\"");
+        }
+
+        game.Host.FindObjectOfType<playuiController>()!.CloseZentel(game.Host.Find("Instruction"));
+        Assert.True(game.RunUntil(() => game.Host.Find("AllControls") is not null, 10), "the intro never handed over");
+        Assert.All(game.Host.FindAll("Respawn1", includeInactive: true), heart => Assert.False(heart.ActiveInHierarchy));
+        var player = manager.PlayerCar!.GetComponent<Player_Car_Scripts>()!;
+        var fallZone = game.Host.FindAll("FallZone", includeInactive: true)[0].GetComponent<Collider>()!;
+        for (var fall = 0; fall < 6; fall++)
+        {
+            manager.PlayerCar!.SendTriggerEnter(fallZone);
+            game.Frames(2);
+        }
+
+        Assert.Equal(4, player.RespawnsLeft);
+        Assert.False(player.RunEnded);
+        Assert.Null(game.Host.Find("Finish"));
+    }
+
+    [Fact]
+    public void CarPark_SpeaksOfParking_NotOfTheCourses()
+    {
+        using var run = new ParkingRun(2);
+        run.Game.Frames(2);
+        Assert.Equal(LevelMode.Parking, run.Manager.Mode);
+        Assert.Equal("CAR PARK 3", TextOf(run.Game, "LevelText"));
+        Assert.Equal(MissionBriefing.ParkingRules, TextOf(run.Game, "Mission"));
+        Assert.Equal(MissionBriefing.ParkingFailReason, TextOf(run.Game, "Reason"));
+        foreach (var course in new[] { "chequered", "Ramps", "stunt", "save point", "Save point" })
+        {
+            Assert.False(run.Game.Shows(course), "the car park says \"" + course + "\"");
+        }
+    }
+}
