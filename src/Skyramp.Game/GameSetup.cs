@@ -30,6 +30,7 @@ public static class GameSetup
     {
         host.CreateObject("SoundManager").AddComponent<SoundManager>();
         Ads.AdsSetup.CreatePersistent(host);
+        SaveProblemNotice.Create(host);
         // No resolution scaler at boot: it switches to full screen at the display's size, and the desktop game
         // opens in a 1280x720 window (F11 goes full screen). Screens that offer a resolution choice place their own.
     }

@@ -39,26 +39,22 @@ public sealed partial class GameProcess : IDisposable
         }
     }
 
-    /// <summary>The game built beside the tests, run by the dotnet host.</summary>
-    public static GameProcess StartBuilt(params string[] args)
-    {
-        var startInfo = new ProcessStartInfo(DotnetHost());
-        startInfo.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "skyramp.dll"));
-        foreach (var a in args)
-        {
-            startInfo.ArgumentList.Add(a);
-        }
+    /// <summary>The command line that runs the game built beside the tests: the dotnet host and the game's dll.</summary>
+    public static string[] BuiltCommand => new[] { DotnetHost(), Path.Combine(AppContext.BaseDirectory, "skyramp.dll") };
 
-        return new GameProcess(startInfo);
-    }
+    /// <summary>The game built beside the tests.</summary>
+    public static GameProcess StartBuilt(params string[] args) => Start(new ProcessStartInfo(), [.. BuiltCommand, .. args]);
 
-    /// <summary>A self-contained executable, run directly.</summary>
-    public static GameProcess StartExecutable(string path, params string[] args)
+    /// <summary>Any command (a wrapper around the game), with its output collected.</summary>
+    public static GameProcess Start(ProcessStartInfo startInfo, params string[] command)
     {
-        var startInfo = new ProcessStartInfo(path);
-        foreach (var a in args)
+        if (command.Length > 0)
         {
-            startInfo.ArgumentList.Add(a);
+            startInfo.FileName = command[0];
+            foreach (var a in command[1..])
+            {
+                startInfo.ArgumentList.Add(a);
+            }
         }
 
         return new GameProcess(startInfo);

@@ -4,7 +4,7 @@ namespace Skyramp.Engine.Diagnostics;
 
 /// <summary>
 /// Appends timestamped lines ("round-trip UTC time, level, message") to a log file, flushed per line so a crash keeps
-/// the tail. A line is written in parts, so logging in play allocates nothing.
+/// the tail. A line is written in parts, so logging in play allocates nothing. A line the disk refuses is dropped.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -28,13 +28,30 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
 
         // The log serialises writes; one flush per line keeps a line whole on disk.
-        _writer.Write(time[..written]);
-        _writer.Write(' ');
-        _writer.Write(LogLevelNames.Lower(level));
-        _writer.Write(' ');
-        _writer.WriteLine(message);
-        _writer.Flush();
+        try
+        {
+            _writer.Write(time[..written]);
+            _writer.Write(' ');
+            _writer.Write(LogLevelNames.Lower(level));
+            _writer.Write(' ');
+            _writer.WriteLine(message);
+            _writer.Flush();
+        }
+        catch (IOException)
+        {
+            // A full disk: the line still reaches the other sinks, and a log must never stop the game.
+        }
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last buffered bytes could not be written; the file is closed all the same.
+        }
+    }
 }

@@ -12,7 +12,8 @@ namespace Skyramp.Engine.Storage;
 /// unlocks, rewards); <see cref="Flush"/> and <see cref="PrefsStore.Dispose()"/> save at once.
 /// Opening never throws for anything found on disk: a damaged file is kept aside as
 /// prefs.json.corrupt-&lt;UTC time&gt; with one error line, then the backup or the defaults are used.
-/// A failed save logs one error line, keeps the values in memory and is retried on the next change or flush.
+/// A failed save (a full disk, a read-only folder) leaves prefs.json and its backup as they were, keeps the values in
+/// memory and is retried on the next change or flush (a scene load, focus loss, quit); a run of failures logs one error line and is published in <see cref="SaveFailure"/> until a save succeeds.
 /// </summary>
 public sealed class FilePrefsStore : PrefsStore
 {
@@ -27,6 +28,7 @@ public sealed class FilePrefsStore : PrefsStore
     private double _lastTick = double.NaN;
     private double _dirtySince = double.NaN;
     private int _failedSaves;
+    private SaveFailure? _failure;
 
     public FilePrefsStore(string folder, Log? log = null, TimeProvider? clock = null)
         : base(log)
@@ -67,7 +69,9 @@ public sealed class FilePrefsStore : PrefsStore
     /// <summary>Saves that reached the disk since the store opened.</summary>
     public int SaveCount { get; private set; }
 
-    public bool LastSaveFailed => _failedSaves > 0;
+    public bool LastSaveFailed => _failure is not null;
+
+    public override SaveFailure? SaveFailure => Volatile.Read(ref _failure);
 
     /// <summary>A write to this exact key is saved on the next tick.</summary>
     public void AddImportantKey(string key)
@@ -173,12 +177,6 @@ public sealed class FilePrefsStore : PrefsStore
         {
             var bytes = PrefsFile.Serialize(SortedEntries());
             Directory.CreateDirectory(Folder);
-            if (FileKinds.Of(TempPath) == FileKind.NamedPipe)
-            {
-                // Opening it to write would wait for a reader forever; anything else in the way just fails the save.
-                MoveAside(TempPath, FileKinds.Describe(FileKind.NamedPipe) + ", not a regular file");
-            }
-
             AtomicFile.Write(FilePath, bytes, BackupPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
@@ -186,10 +184,10 @@ public sealed class FilePrefsStore : PrefsStore
             if (_failedSaves == 0)
             {
                 Log.Error("prefs: could not save " + FilePath + " (" + PrefsFile.OneLine(ex.Message) + "); changes are kept in memory and saving is retried on the next change");
+                Volatile.Write(ref _failure, SaveFailure.From(Folder, ex));
             }
 
             _failedSaves++;
-            // A partial temp file is left alone: it is a few kilobytes and the next save truncates it.
             _waitForChangeBeforeRetry = true;
             return;
         }
@@ -198,6 +196,7 @@ public sealed class FilePrefsStore : PrefsStore
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"prefs: saved {FilePath} again after {_failedSaves} failed attempts"));
             _failedSaves = 0;
+            Volatile.Write(ref _failure, null);
         }
 
         _dirty = false;

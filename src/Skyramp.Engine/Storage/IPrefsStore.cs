@@ -31,6 +31,12 @@ public interface IPrefsStore : IDisposable
 
     void DeleteKey(string key);
 
+    /// <summary>
+    /// Set while saves fail (a full disk, a read-only folder), from the first failed save until one reaches the disk
+    /// again; the values stay in memory meanwhile. Always null for a store that keeps nothing on disk.
+    /// </summary>
+    SaveFailure? SaveFailure { get; }
+
     /// <summary>Writes pending changes to permanent storage now.</summary>
     void Flush();
 

@@ -111,6 +111,8 @@ public abstract class PrefsStore : IPrefsStore
         }
     }
 
+    public virtual SaveFailure? SaveFailure => null;
+
     public abstract void Flush();
 
     public abstract void Tick(double realSeconds);
