@@ -6,18 +6,18 @@ namespace Skyramp.Engine.Automation;
 /// </summary>
 public sealed class ActiveCondition : ScriptCondition
 {
-    private readonly string _path;
+    private readonly ScriptObjectLookup _lookup;
     private readonly bool _wantActive;
 
     public ActiveCondition(string path, bool wantActive)
     {
-        _path = path;
+        _lookup = new ScriptObjectLookup(path);
         _wantActive = wantActive;
     }
 
     public override ConditionResult Evaluate(ScriptContext context)
     {
-        var match = ScriptObjects.Find(context.Host, _path, includeInactive: !_wantActive);
+        var match = _lookup.Find(context.Host, includeInactive: !_wantActive);
         if (match.Ambiguous)
         {
             return ConditionResult.Error(match.Problem);

@@ -26,29 +26,7 @@ public static class ScriptComponents
             return new ComponentLookup(null, match.Ambiguous ? ConditionState.Error : ConditionState.NotYet, match.Problem);
         }
 
-        var go = match.Object!;
-        Component? found = null;
-        var count = 0;
-        foreach (var c in go.Components)
-        {
-            if (Matches(c, target.TypeName))
-            {
-                found ??= c;
-                count++;
-            }
-        }
-
-        if (count == 1)
-        {
-            return new ComponentLookup(found, ConditionState.Holds, "");
-        }
-
-        if (count > 1)
-        {
-            return new ComponentLookup(null, ConditionState.Error, $"{ScriptObjects.PathOf(go)} has {count} {target.TypeName} components");
-        }
-
-        return new ComponentLookup(null, ConditionState.NotYet, $"{ScriptObjects.PathOf(go)} has no {target.TypeName} (it has {ListTypes(go)})");
+        return OnObject(match.Object!, target.TypeName);
     }
 
     /// <summary>The one enabled component of the type on an active object of the loaded scenes.</summary>
@@ -64,12 +42,48 @@ public static class ScriptComponents
 
             foreach (var c in go.Components)
             {
-                if (Matches(c, typeName) && c is not Behaviour { Enabled: false } && !c.IsDestroyed)
+                if (Matches(c, typeName) && IsLive(c))
                 {
                     found.Add(c);
                 }
             }
         });
+        return OnlyOf(found, typeName);
+    }
+
+    /// <summary>The one component of the type on <paramref name="go"/>.</summary>
+    internal static ComponentLookup OnObject(GameObject go, string typeName)
+    {
+        Component? found = null;
+        var count = 0;
+        foreach (var c in go.Components)
+        {
+            if (Matches(c, typeName))
+            {
+                found ??= c;
+                count++;
+            }
+        }
+
+        if (count == 1)
+        {
+            return new ComponentLookup(found, ConditionState.Holds, "");
+        }
+
+        if (count > 1)
+        {
+            return new ComponentLookup(null, ConditionState.Error, $"{ScriptObjects.PathOf(go)} has {count} {typeName} components");
+        }
+
+        return new ComponentLookup(null, ConditionState.NotYet, $"{ScriptObjects.PathOf(go)} has no {typeName} (it has {ListTypes(go)})");
+    }
+
+    /// <summary>Enabled (or not a behaviour), not destroyed, on an active object.</summary>
+    internal static bool IsLive(Component c) => c is not Behaviour { Enabled: false } && !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
+
+    /// <summary>The one of <paramref name="found"/> (the live components of the type), or why there is not exactly one.</summary>
+    internal static ComponentLookup OnlyOf(List<Component> found, string typeName)
+    {
         if (found.Count == 1)
         {
             return new ComponentLookup(found[0], ConditionState.Holds, "");

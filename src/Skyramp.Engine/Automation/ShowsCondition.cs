@@ -7,14 +7,28 @@ public sealed class ShowsCondition : ScriptCondition
 {
     private const int MaxListed = 8;
     private readonly string _text;
+    private readonly List<ITextDisplay> _displays = new();
+    private readonly List<string> _visible = new();
+    private GameHost? _host;
+    private long _version = -1;
 
     public ShowsCondition(string text) => _text = text;
 
     public override ConditionResult Evaluate(ScriptContext context)
     {
         var host = context.Host;
-        var visible = new List<string>();
-        foreach (var d in host.FindObjectsOfType<ITextDisplay>())
+        if (!ReferenceEquals(host, _host) || host.TreeVersion != _version)
+        {
+            // Every text of the loaded scenes, shown or not: which are visible is read below, at each check.
+            _host = host;
+            _version = host.TreeVersion;
+            _displays.Clear();
+            _displays.AddRange(host.FindObjectsOfType<ITextDisplay>(includeInactive: true));
+        }
+
+        var visible = _visible;
+        visible.Clear();
+        foreach (var d in _displays)
         {
             if (!d.IsVisible)
             {

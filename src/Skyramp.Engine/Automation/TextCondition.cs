@@ -6,20 +6,21 @@ namespace Skyramp.Engine.Automation;
 /// </summary>
 public sealed class TextCondition : ScriptCondition
 {
-    private readonly string _path;
+    private readonly ScriptObjectLookup _lookup;
+    private readonly List<ITextDisplay> _inChildren = new();
     private readonly string _text;
     private readonly bool _contains;
 
     public TextCondition(string path, string text, bool contains)
     {
-        _path = path;
+        _lookup = new ScriptObjectLookup(path);
         _text = text;
         _contains = contains;
     }
 
     public override ConditionResult Evaluate(ScriptContext context)
     {
-        var match = ScriptObjects.Find(context.Host, _path);
+        var match = _lookup.Find(context.Host);
         if (!match.Found)
         {
             return match.Ambiguous ? ConditionResult.Error(match.Problem) : ConditionResult.NotYet(match.Problem);
@@ -29,7 +30,8 @@ public sealed class TextCondition : ScriptCondition
         var display = go.GetComponent<ITextDisplay>();
         if (display is null)
         {
-            var inChildren = new List<ITextDisplay>();
+            var inChildren = _inChildren;
+            inChildren.Clear();
             go.GetComponentsInChildren(inChildren);
             if (inChildren.Count > 1)
             {

@@ -4,19 +4,21 @@ namespace Skyramp.Engine.Automation;
 public sealed class ValueCondition : ScriptCondition
 {
     private readonly ComponentRef _target;
+    private readonly ScriptComponentLookup _lookup;
     private readonly ComparisonOp _op;
     private readonly ScriptValue _expected;
 
     public ValueCondition(ComponentRef target, ComparisonOp op, ScriptValue expected)
     {
         _target = target;
+        _lookup = new ScriptComponentLookup(target);
         _op = op;
         _expected = expected;
     }
 
     public override ConditionResult Evaluate(ScriptContext context)
     {
-        var lookup = ScriptComponents.Find(context.Host, _target);
+        var lookup = _lookup.Find(context.Host);
         if (lookup.Component is not { } component)
         {
             return new ConditionResult(lookup.State, lookup.Problem);

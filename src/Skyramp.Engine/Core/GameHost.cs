@@ -125,6 +125,15 @@ public sealed partial class GameHost : IDisposable
     }
 
     /// <summary>Creates an active object in the scene being built, the parent's scene, or the scene showing.</summary>
+    /// <summary>
+    /// Changes whenever the loaded scene trees may hold other objects or components than before, or under other names or
+    /// parents: an object made, destroyed, renamed or moved, a component added or destroyed, a scene switched. Tools that
+    /// look objects up by name (scripts) keep what they found until it changes. Activation does not change it.
+    /// </summary>
+    public long TreeVersion { get; private set; }
+
+    internal void TreeChanged() => TreeVersion++;
+
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
         var scene = parent?.Scene ?? _buildTarget ?? Scenes.Active ?? Scenes.Persistent;
@@ -138,6 +147,7 @@ public sealed partial class GameHost : IDisposable
             go.Transform.SetParent(parent.Transform, false);
         }
 
+        TreeChanged();
         return go;
     }
 
@@ -200,6 +210,7 @@ public sealed partial class GameHost : IDisposable
         obj.Scene.RemoveRoot(obj);
         obj.MoveToScene(Scenes.Persistent);
         Scenes.Persistent.AddRoot(obj);
+        TreeChanged();
     }
 
     public void Dispose()
@@ -277,6 +288,7 @@ public sealed partial class GameHost : IDisposable
             return;
         }
 
+        TreeChanged();
         if (go.ActiveInHierarchy)
         {
             Lifecycle.DeactivateTree(go);
@@ -356,6 +368,7 @@ public sealed partial class GameHost : IDisposable
 
                 c.IsDestroyed = true;
                 c.GameObject.RemoveComponentForDestroy(c);
+                TreeChanged();
             }
 
             comps.Clear();

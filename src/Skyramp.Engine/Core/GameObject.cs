@@ -10,11 +10,12 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _name;
 
     internal GameObject(GameHost host, string name, Scene scene)
     {
         Host = host;
-        Name = name;
+        _name = name;
         Scene = scene;
         Transform = new Transform();
         Transform.Attach(this);
@@ -23,7 +24,18 @@ public sealed class GameObject
 
     public GameHost Host { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (!string.Equals(_name, value, StringComparison.Ordinal))
+            {
+                _name = value;
+                Host.TreeChanged();
+            }
+        }
+    }
 
     /// <summary>Compared case-sensitively. "Untagged" by default.</summary>
     public string Tag { get; set; } = "Untagged";
@@ -63,6 +75,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         _components.Add(c);
+        Host.TreeChanged();
         if (c is Behaviour b)
         {
             Host.Lifecycle.OnAdded(b);

@@ -251,6 +251,7 @@ public sealed class Transform : Component
         }
 
         MarkDirty();
+        GameObject.Host.TreeChanged();
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 

@@ -154,6 +154,7 @@ public sealed class SceneManager
 
         Active = next;
         next.IsLoaded = true;
+        _host.TreeChanged();
         _host.AwakeScene(next);
         SceneLoaded?.Invoke(next);
     }

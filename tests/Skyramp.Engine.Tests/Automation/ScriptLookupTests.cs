@@ -1,0 +1,74 @@
+using Skyramp.Engine.Automation;
+
+namespace Skyramp.Engine.Tests.Automation;
+
+/// <summary>Conditions keep the objects they found until the scene tree changes, and see every change that matters.</summary>
+public class ScriptLookupTests
+{
+    public static TheoryData<string, Action<GameHost>?, Action<GameHost>> Changes => new()
+    {
+        { "active Late", null, h => h.CreateObject("Late") },
+        { "active Renamed", null, h => h.Find("Cube")!.Name = "Renamed" },
+        { "active Popup", null, h => h.FindAll("Popup", includeInactive: true)[0].SetActive(true) },
+        { "inactive Manager", null, h => h.Find("Manager")!.SetActive(false) },
+        { "active Course/Cube", null, h => h.Find("Cube")!.Transform.SetParent(h.Find("Course")!.Transform) },
+        { "text Score \"Coins: 5\"", null, h => h.Find("Score")!.GetComponent<Label>()!.Text = "Coins: 5" },
+        { "shows \"Late news\"", null, h => h.CreateObject("News", h.Find("Panel")).AddComponent<Label>().Text = "Late news" },
+        { "value Cube Counter.coins == 0", null, h => h.Find("Cube")!.AddComponent<Counter>() },
+        { "value * Counter.coins == 0", h => h.Find("Manager")!.GetComponent<Counter>()!.Enabled = false, h => h.Find("Cube")!.AddComponent<Counter>() },
+        {
+            "text Popup \"Again\"", null, h =>
+            {
+                h.Destroy(h.FindAll("Popup", includeInactive: true)[0]);
+                h.CreateObject("Popup", h.Find("Canvas")).AddComponent<Label>().Text = "Again";
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Until_Holds_AfterTheChangeItWaitsFor_HavingLookedBefore(string condition, Action<GameHost>? setup, Action<GameHost> change)
+    {
+        using var h = new ScriptHarness();
+        setup?.Invoke(h.Host);
+        using var runner = h.Start($"until {condition} within 2s");
+        for (var i = 0; i < 5; i++)
+        {
+            h.Host.RunFrame(1.0 / 60.0);
+        }
+
+        Assert.False(runner.IsFinished, $"{condition} held or failed before the change: {runner.FailureMessage}");
+        change(h.Host);
+        for (var i = 0; i < 5 && !runner.IsFinished; i++)
+        {
+            h.Host.RunFrame(1.0 / 60.0);
+        }
+
+        Assert.True(runner.Status == ScriptStatus.Passed, $"{condition}: {runner.FailureMessage}");
+    }
+
+    [Fact]
+    public void Lookups_AllocateNothing_WhileTheTreeStaysTheSame()
+    {
+        using var h = new ScriptHarness();
+        var missing = new ScriptObjectLookup("Popup");
+        var found = new ScriptObjectLookup("Panel/Score");
+        var only = new ScriptComponentLookup(new ComponentRef("*", "Counter", ["coins"]));
+        Warm();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Warm();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        void Warm()
+        {
+            Assert.False(missing.Find(h.Host).Found);
+            Assert.True(found.Find(h.Host).Found);
+            Assert.NotNull(only.Find(h.Host).Component);
+        }
+    }
+}
