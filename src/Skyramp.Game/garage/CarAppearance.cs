@@ -13,11 +13,17 @@ namespace Skyramp.Game.Garage;
 /// </summary>
 public static class CarAppearance
 {
-    /// <summary>Dresses a drivable car built by the vehicle layer.</summary>
+    /// <summary>Dresses a drivable car built by the vehicle layer; it also drives with its stored tuning.</summary>
     public static Car_Customization Dress(GameHost host, CarController car, CarDefinition definition)
     {
         var model = car.Model ?? throw new InvalidOperationException(car.GameObject.Name + " has no car model to dress.");
-        return Dress(host, car.GameObject, definition, model.FrontPlate, model.BackPlate, model.BodyMaterial, model.Rims);
+        var custom = Dress(host, car.GameObject, definition, model.FrontPlate, model.BackPlate, model.BodyMaterial, model.Rims);
+        if (car.GetComponent<StoredTuning>() is null)
+        {
+            car.GameObject.AddComponent<StoredTuning>();
+        }
+
+        return custom;
     }
 
     /// <summary>Dresses a car model of any kind: its root, plates, shared body material and rim pictures.</summary>

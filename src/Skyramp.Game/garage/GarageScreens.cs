@@ -43,6 +43,7 @@ public static class GarageScreens
         AddTab(host, tabs, bar.GameObject, "SirenTab", "SIREN", "Siren", SirenPage(host, screen, garage));
         AddTab(host, tabs, bar.GameObject, "RimTab", "RIMS", "Rim", RimPage(host, screen, garage));
         AddTab(host, tabs, bar.GameObject, "WheelTab", "WHEELS", "Rim", WheelPage(host, screen, garage));
+        AddTab(host, tabs, bar.GameObject, "TuneTab", "TUNE", string.Empty, TuningPage(host, screen, garage));
 
         CarCard(host, screen, garage);
 
@@ -97,7 +98,7 @@ public static class GarageScreens
         var index = tabs.Tabs.Count;
         var tab = UIFactory.Button(host, name, bar, string.Empty, Icons.Shared.Button, Slate);
         tab.GameObject.AddComponent<Button_Sound>();
-        Place(tab.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f + (index * 136f), 0f), new Vector2(128f, 76f));
+        Place(tab.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f + (index * 112f), 0f), new Vector2(106f, 76f));
         // First child: the open tab's highlight.
         var mark = UIFactory.Image(host, "Open", tab.GameObject, Gold, MenuIcons.Shared.Frame);
         mark.RaycastTarget = false;
@@ -322,6 +323,15 @@ public static class GarageScreens
         slider.OnValueChanged.AddListener(_ => garage.ChangeWheelsBySlider(slider));
         var caption2 = Label(host, "SliderCaption", page, "OR SLIDE THROUGH THE WHEELS", 24, Muted, TextAnchor.MiddleLeft, bold: true);
         caption2.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(-64f, 36f));
+        return page;
+    }
+
+    private static GameObject TuningPage(GameHost host, GameObject screen, Vexo_CustomizerExample garage)
+    {
+        var (page, grid) = Page(host, screen, "TuningPage", "TUNING", "Changes drive at once; SAVE keeps them.", 430f);
+        host.Destroy(grid); // the tuning page lays out its own groups
+        GarageTuningScreens.Build(host, page, garage);
+        page.GetComponent<MenuFocus>()!.Within = page.Transform.Find("TuningGroupButtons")!.GameObject;
         return page;
     }
 

@@ -13,7 +13,11 @@ public class GarageKeyboardTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void ArrowKeys_FromTheOpeningFocus_ReachEveryWidgetOnScreen(int page)
+    [InlineData(5, 0)] // tuning: wheels
+    [InlineData(5, 1)] // engine
+    [InlineData(5, 2)] // assists
+    [InlineData(5, 3)] // colours
+    public void ArrowKeys_FromTheOpeningFocus_ReachEveryWidgetOnScreen(int page, int group = -1)
     {
         using var g = new GarageGame().Start();
         var tabs = g.Host.FindObjectOfType<ShopTabs>()!;
@@ -24,6 +28,13 @@ public class GarageKeyboardTests
             foreach (var prompt in g.Garage.PaintButton.Concat(g.Garage.RimButton))
             {
                 prompt.Transform.GetChild(0).GameObject.SetActive(true); // every buy prompt showing
+            }
+
+            if (group >= 0)
+            {
+                var garage = g.Garage;
+                garage.CloseAllMenus();
+                garage.OpenMenu(new[] { garage.wheelsMenu!, garage.configurationMenu!, garage.steeringAssistancesMenu!, garage.colorsMenu! }[group]);
             }
 
             g.Game.Frames(2);

@@ -13,4 +13,12 @@ public class GarageScriptTests
         Assert.True(runner.Status == ScriptStatus.Passed, runner.FailureMessage);
         Assert.Equal(SceneTable.Level, game.Host.Scenes.ActiveIndex);
     }
+
+    [Fact]
+    public void TuningScript_SavesRearWheelDriveAndNinetyKmh_AndTheLevelsCarDrivesSo()
+    {
+        using var game = new GameFixture(startScene: SceneTable.MainMenu);
+        var runner = game.RunScript(File.ReadAllText(GameFixture.RepoFile("scripts", "tuning.script")), "tuning.script");
+        Assert.True(runner.Status == ScriptStatus.Passed, runner.FailureMessage);
+    }
 }
