@@ -40,6 +40,7 @@ internal sealed class RaylibInput
         (GamepadButton.RightBumper, PadButton.RightTrigger1),
         (GamepadButton.Start, PadButton.MiddleRight),
         (GamepadButton.Back, PadButton.MiddleLeft),
+        (GamepadButton.RightStick, PadButton.RightThumb),
     };
 
     private readonly bool[] _keyPressed = new bool[Enum.GetValues<Key>().Length];

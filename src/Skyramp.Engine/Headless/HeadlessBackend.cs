@@ -18,6 +18,8 @@ public sealed class HeadlessBackend : IPlatformBackend, IInputInjector
     private readonly HashSet<Key> _heldKeys = new();
     private readonly List<Key> _tapKeys = new();
     private readonly Dictionary<GamepadAxis, float> _axes = new();
+    private readonly List<GamepadButton> _tapButtons = new();
+    private readonly List<GamepadButton> _releaseButtons = new();
     private readonly List<char> _chars = new();
     private Vector2 _pointer;
     private bool _pointerDown;
@@ -81,6 +83,27 @@ public sealed class HeadlessBackend : IPlatformBackend, IInputInjector
         }
 
         _tapKeys.Clear();
+        foreach (var b in _tapButtons)
+        {
+            input.FeedGamepadButton(b, true);
+        }
+
+        if (_tapButtons.Count > 0)
+        {
+            // Released again by the next poll.
+            _releaseButtons.AddRange(_tapButtons);
+            _tapButtons.Clear();
+        }
+        else
+        {
+            foreach (var b in _releaseButtons)
+            {
+                input.FeedGamepadButton(b, false);
+            }
+
+            _releaseButtons.Clear();
+        }
+
         foreach (var (axis, v) in _axes)
         {
             input.FeedGamepadAxis(axis, v);
@@ -160,4 +183,7 @@ public sealed class HeadlessBackend : IPlatformBackend, IInputInjector
     public void Type(string text) => _chars.AddRange(text);
 
     public void SetAxis(GamepadAxis axis, float value) => _axes[axis] = value;
+
+    /// <summary>A gamepad button pressed for the next frame and released in the one after.</summary>
+    public void TapButton(GamepadButton button) => _tapButtons.Add(button);
 }

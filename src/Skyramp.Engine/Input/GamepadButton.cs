@@ -14,4 +14,7 @@ public enum GamepadButton
     RightBumper,
     Start,
     Back,
+
+    /// <summary>The right stick pressed in.</summary>
+    RightStick,
 }

@@ -9,7 +9,7 @@ namespace Skyramp.Engine.Input;
 public sealed class InputState
 {
     private const int KeyCount = (int)Key.Slash + 1;
-    private const int ButtonCount = (int)GamepadButton.Back + 1;
+    private const int ButtonCount = (int)GamepadButton.RightStick + 1;
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _released = new bool[KeyCount];
@@ -56,7 +56,13 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => _released[(int)key];
 
     /// <summary>The back key (Escape, or the gamepad's B/Back) was pressed this frame and no overlay took it.</summary>
-    public bool BackPressed => !BackConsumed && (_pressed[(int)Key.Escape] || _padPressed[(int)GamepadButton.Back]);
+    public bool BackPressed => !BackConsumed && (_pressed[(int)Key.Escape] || (GamepadBackIsBack && _padPressed[(int)GamepadButton.Back]));
+
+    /// <summary>
+    /// Whether the gamepad's Back button is the back action (it is, until a screen that gives it a meaning of its own,
+    /// such as the level's restart, turns this off while it shows). Escape and the gamepad's B stay the back action.
+    /// </summary>
+    public bool GamepadBackIsBack { get; set; } = true;
 
     /// <summary>Some key or gamepad button other than <paramref name="except"/> went down this frame ("press any key").</summary>
     public bool AnyKeyDown(Key except = Key.None)

@@ -5,7 +5,8 @@ namespace Skyramp.Vehicles;
 /// <summary>
 /// The keyboard keys of each driving action, two per action (the second may be empty). No key serves two actions,
 /// and the keys the whole game reserves (Escape goes back, Enter presses the focused button, F11 switches full
-/// screen) serve none; <see cref="TryBind"/> refuses both and says why.
+/// screen; on a course Backspace respawns, Delete and R restart, C changes the camera) serve none;
+/// <see cref="TryBind"/> refuses both and says why.
 /// </summary>
 public sealed class KeyBindings
 {
@@ -13,7 +14,7 @@ public sealed class KeyBindings
 
     public static readonly int ActionCount = Enum.GetValues<DrivingAction>().Length;
 
-    private static readonly Key[] Reserved = { Key.None, Key.Escape, Key.Enter, Key.F11 };
+    private static readonly Key[] Reserved = { Key.None, Key.Escape, Key.Enter, Key.F11, Key.Backspace, Key.Delete, Key.R, Key.C };
 
     private readonly Key[] _keys = new Key[ActionCount * Slots];
 
@@ -91,7 +92,7 @@ public sealed class KeyBindings
 
         if (IsReserved(key))
         {
-            refusal = NameOf(key) + " is kept for the menus and the window; pick another key.";
+            refusal = NameOf(key) + " is kept for the menus, the window and the course keys; pick another key.";
             return false;
         }
 
