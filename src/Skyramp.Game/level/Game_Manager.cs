@@ -147,6 +147,8 @@ public sealed class Game_Manager : Behaviour
         }
 
         PlayerController?.Simulation?.ResetMotionState();
+        // The chase camera starts behind the car again instead of sweeping over from where it fell.
+        vexo_Cam?.Snap();
         _respawnedAt = Host.Time.TimeSinceStartAsDouble;
     }
 

@@ -196,7 +196,7 @@ public static partial class LevelScreenBuilder
         home.OnClick.AddListener(manager.Home);
         if (run is not null)
         {
-            BuildGhostToggle(host, card, run, new Vector2(0f, -150f));
+            BuildGhostToggle(host, card, run, new Vector2(0f, -182f));
         }
 
         var music = RoundButton(host, card, "MusicButton", Icons.Shared.MusicOn, Centre, new Vector2(-150f, -262f - room), 112f);
@@ -319,7 +319,9 @@ public static partial class LevelScreenBuilder
         mission.MinSize = 26;
         briefing.Rules = mission;
         Label(host, card, "Keys", "W / \u2191 throttle   S / \u2193 brake   A D / \u2190 \u2192 steer   Space handbrake   Shift nitro   Esc pause",
-            26, new Color(0.65f, 0.7f, 0.8f), new Vector2(0f, -130f), new Vector2(1140f, 50f));
+            26, new Color(0.65f, 0.7f, 0.8f), new Vector2(0f, -122f), new Vector2(1140f, 44f));
+        Label(host, card, "RunKeys", "Backspace back to the last save point   R / Delete restart   C camera view",
+            26, new Color(0.65f, 0.7f, 0.8f), new Vector2(0f, -164f), new Vector2(1140f, 44f));
         var start = WideButton(host, card, "StartButton", "START", LevelIcons.Shared.Play, Gold, new Vector2(160f, -270f), 420f);
         start.OnClick.AddListener(() => ui.CloseZentel(dim));
         var home = WideButton(host, card, "HomeButton", "HOME", Icons.Shared.Home, Color.White, new Vector2(-220f, -270f), 300f);

@@ -41,6 +41,15 @@ public sealed class StartLerpCameraMove : Behaviour
         StartCoroutine(moveCam());
     }
 
+    /// <summary>Hands over at once, without flying (a restart goes straight into the run); nothing once handed over.</summary>
+    public void Skip()
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            HandOver();
+        }
+    }
+
     /// <summary>Flies again between the current references (nothing once the intro object is off).</summary>
     public void SetPositions() => SetPositions(startPos, endPos);
 

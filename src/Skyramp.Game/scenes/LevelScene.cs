@@ -106,6 +106,7 @@ public static class LevelScene
         var chase = chaseObject.AddComponent<ChaseCamera>();
         chase.Camera = chaseCamera;
         chaseObject.AddComponent<ArrowMount>();
+        chaseObject.AddComponent<CameraModes>().Chase = chase;
 
         var stuntObject = host.CreateObject("StuntCamera");
         var stuntCamera = stuntObject.AddComponent<Camera>();
@@ -142,6 +143,12 @@ public static class LevelScene
         intro.vexo_cam = chaseCamera;
         intro.FadeImage = screen.FadeImage;
         intro.Controls = screen.AllControls;
+
+        var keys = managerObject.AddComponent<RunKeys>();
+        keys.Ui = ui;
+        keys.Instruction = screen.Instruction;
+        keys.Intro = intro;
+        keys.PauseCanvas = screen.PauseCanvas;
 
         manager.StartPositions = starts.ToArray();
         manager.Levels = levels.ToArray();

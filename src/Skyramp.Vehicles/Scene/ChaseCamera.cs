@@ -8,8 +8,9 @@ namespace Skyramp.Vehicles;
 /// <summary>
 /// Follows <see cref="PlayerCar"/> (or, when none is set, the active player vehicle) from behind and above, easing
 /// after it, never dipping under the ground or behind a wall between it and the car. It moves its own object; the
-/// <see cref="Camera"/> on it can be switched on and off. It runs after every update and reads the cars' drawn
-/// (interpolated) poses, so it is smooth at any frame rate.
+/// <see cref="Camera"/> on it can be switched on and off. With a <see cref="Mount"/> it rides on the car instead, looking
+/// along it (a bumper view). It runs after every update and reads the cars' drawn (interpolated) poses, so it is smooth
+/// at any frame rate.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -18,6 +19,7 @@ public sealed class ChaseCamera : Behaviour
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _heading = -Vector3.UnitZ;
     private CarController? _lastCar;
+    private Vector3? _mount;
 
     /// <summary>The car followed; setting it jumps the camera behind that car.</summary>
     public CarController? PlayerCar { get; set; }
@@ -45,6 +47,17 @@ public sealed class ChaseCamera : Behaviour
 
     /// <summary>Extra field of view at 200 km/h (the sense of speed).</summary>
     public float SpeedFieldOfView { get; set; } = 12f;
+
+    /// <summary>A car-local point the camera rides at, looking along the car; null follows from behind. Setting it jumps the camera there.</summary>
+    public Vector3? Mount
+    {
+        get => _mount;
+        set
+        {
+            _mount = value;
+            _placed = false;
+        }
+    }
 
     /// <summary>Least clearance kept above the ground under the camera.</summary>
     public float GroundClearance { get; set; } = 0.7f;
@@ -82,6 +95,13 @@ public sealed class ChaseCamera : Behaviour
 
         var dt = Host.Time.DeltaTime;
         var carTransform = car.Transform;
+        if (_mount is { } mount)
+        {
+            Transform.SetPositionAndRotation(carTransform.TransformPoint(mount), carTransform.Rotation);
+            SetFieldOfView(car.SpeedKmh);
+            return;
+        }
+
         var carPos = carTransform.Position;
         var forward = carTransform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
@@ -128,9 +148,14 @@ public sealed class ChaseCamera : Behaviour
         }
 
         Transform.SetPositionAndRotation(_position, _rotation);
+        SetFieldOfView(speed);
+    }
+
+    private void SetFieldOfView(float speedKmh)
+    {
         if (Camera is not null)
         {
-            Camera.FieldOfView = BaseFieldOfView + (SpeedFieldOfView * Math.Clamp(speed / 200f, 0f, 1.2f));
+            Camera.FieldOfView = BaseFieldOfView + (SpeedFieldOfView * Math.Clamp(speedKmh / 200f, 0f, 1.2f));
         }
     }
 
