@@ -320,7 +320,7 @@ public static partial class LevelScreenBuilder
         briefing.Rules = mission;
         Label(host, card, "Keys", "W / \u2191 throttle   S / \u2193 brake   A D / \u2190 \u2192 steer   Space handbrake   Shift nitro   Esc pause",
             26, new Color(0.65f, 0.7f, 0.8f), new Vector2(0f, -122f), new Vector2(1140f, 44f));
-        Label(host, card, "RunKeys", "Backspace back to the last save point   R / Delete restart   C camera view",
+        Label(host, card, "RunKeys", (manager.IsParking ? "Backspace back to the start" : "Backspace back to the last save point") + "   R / Delete restart   C camera view",
             26, new Color(0.65f, 0.7f, 0.8f), new Vector2(0f, -164f), new Vector2(1140f, 44f));
         var start = WideButton(host, card, "StartButton", "START", LevelIcons.Shared.Play, Gold, new Vector2(160f, -270f), 420f);
         start.OnClick.AddListener(() => ui.CloseZentel(dim));
