@@ -8,7 +8,7 @@ public sealed class FillOnShow : Behaviour
 {
     public Image? Bar;
 
-    public float Seconds = 2.6f;
+    public float Seconds = 2.6f; // a little under the timed loader's 3 s
 
     private float _age;
 

@@ -63,34 +63,12 @@ public static class GarageScreens
         return screen;
     }
 
-    /// <summary>The loading screen before a level (or the menu): a title, a tip and a bar that fills while its loader waits.</summary>
-    public static GameObject LoadingPanel(GameHost host, GameObject canvas, string name, string title, string tip, int scene, float seconds)
+    /// <summary>A loading screen (the menu's look) whose bar fills while its loader waits to open <paramref name="scene"/>.</summary>
+    public static GameObject LoadingPanel(GameHost host, GameObject canvas, string name, string title, string tip, int scene)
     {
-        var panel = UIFactory.Image(host, name, canvas, Night);
-        panel.RectTransform.Stretch();
-        var t = Label(host, "Title", panel.GameObject, title, 110, Gold, TextAnchor.MiddleCenter, bold: true);
-        Place(t.RectTransform, Mid, Mid, new Vector2(0f, 170f), new Vector2(1400f, 140f));
-        var tipText = Label(host, "Tip", panel.GameObject, tip, 34, Muted);
-        Place(tipText.RectTransform, Mid, Mid, new Vector2(0f, 60f), new Vector2(1400f, 60f));
-        var track = UIFactory.Image(host, "Track", panel.GameObject, new Color(1f, 1f, 1f, 0.12f), Icons.Shared.Pill);
-        track.BorderScale = 0.6f;
-        Place(track.RectTransform, Mid, Mid, new Vector2(0f, -60f), new Vector2(1000f, 44f));
-        var fill = UIFactory.Image(host, "LoadingFill", track.GameObject, Gold, Icons.Shared.Pill);
-        fill.BorderScale = 0.5f;
-        fill.RectTransform.Stretch(5f, 5f, 5f, 5f);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        var caption = Label(host, "Caption", panel.GameObject, "LOADING", 34, Color.White, TextAnchor.MiddleCenter, bold: true);
-        Place(caption.RectTransform, Mid, Mid, new Vector2(0f, -130f), new Vector2(600f, 50f));
-        var filler = panel.GameObject.AddComponent<FillOnShow>();
-        filler.Bar = fill;
-        filler.Seconds = seconds - 0.4f;
-        panel.GameObject.AddComponent<Loading_Next_Scene>().LoadingScene = scene;
-        // Nothing goes back from here: the next scene is on its way.
-        panel.GameObject.AddComponent<BackHandler>().Priority = 20;
-        panel.GameObject.SetActive(false);
-        return panel.GameObject;
+        var (panel, _, fill) = LoadingScreen(host, canvas, name, title, tip, scene);
+        panel.AddComponent<FillOnShow>().Bar = fill;
+        return panel;
     }
 
     private static void AddTab(GameHost host, ShopTabs tabs, GameObject bar, string name, string label, string part, GameObject page)

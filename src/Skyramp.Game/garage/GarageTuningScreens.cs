@@ -32,10 +32,10 @@ public static class GarageTuningScreens
 
         var buttons = UIFactory.Node(host, "TuningGroupButtons", page);
         buttons.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(-64f, 64f));
-        GroupButton(host, buttons.GameObject, "WheelsGroupButton", "WHEELS", 0, () => garage.OpenMenu(garage.wheelsMenu!));
-        GroupButton(host, buttons.GameObject, "EngineGroupButton", "ENGINE", 1, () => garage.OpenMenu(garage.configurationMenu!));
-        GroupButton(host, buttons.GameObject, "AssistsGroupButton", "ASSISTS", 2, () => garage.OpenMenu(garage.steeringAssistancesMenu!));
-        GroupButton(host, buttons.GameObject, "ColoursGroupButton", "COLOURS", 3, () => garage.OpenMenu(garage.colorsMenu!));
+        RowButton(host, buttons.GameObject, "WheelsGroupButton", "WHEELS", Slate, 0, 62f, () => garage.OpenMenu(garage.wheelsMenu!));
+        RowButton(host, buttons.GameObject, "EngineGroupButton", "ENGINE", Slate, 1, 62f, () => garage.OpenMenu(garage.configurationMenu!));
+        RowButton(host, buttons.GameObject, "AssistsGroupButton", "ASSISTS", Slate, 2, 62f, () => garage.OpenMenu(garage.steeringAssistancesMenu!));
+        RowButton(host, buttons.GameObject, "ColoursGroupButton", "COLOURS", Slate, 3, 62f, () => garage.OpenMenu(garage.colorsMenu!));
 
         WheelsGroup(host, garage.wheelsMenu, garage);
         EngineGroup(host, garage.configurationMenu, garage);
@@ -48,22 +48,22 @@ public static class GarageTuningScreens
         status.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(-64f, 34f));
         var foot = UIFactory.Node(host, "TuningButtons", page);
         foot.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(-64f, 70f));
-        FootButton(host, foot.GameObject, "SaveTuningButton", "SAVE", Green, 0, () =>
+        RowButton(host, foot.GameObject, "SaveTuningButton", "SAVE", Green, 0, 70f, () =>
         {
             garage.SaveStats();
             status.Value = "SAVED: THIS CAR DRIVES SO IN EVERY LEVEL";
         });
-        FootButton(host, foot.GameObject, "LoadTuningButton", "LOAD", Blue, 1, () =>
+        RowButton(host, foot.GameObject, "LoadTuningButton", "LOAD", Blue, 1, 70f, () =>
         {
             garage.LoadStats();
             status.Value = "LOADED THE SAVED TUNING";
         });
-        FootButton(host, foot.GameObject, "ResetTuningButton", "RESET", Slate, 2, () =>
+        RowButton(host, foot.GameObject, "ResetTuningButton", "RESET", Slate, 2, 70f, () =>
         {
             garage.ResetStats();
             status.Value = "BACK TO FACTORY SETTINGS (SAVE TO KEEP)";
         });
-        FootButton(host, foot.GameObject, "RepairButton", "REPAIR", Red, 3, () =>
+        RowButton(host, foot.GameObject, "RepairButton", "REPAIR", Red, 3, 70f, () =>
         {
             garage.RepairCar();
             status.Value = "REPAIRED AND REFUELLED";
@@ -77,22 +77,17 @@ public static class GarageTuningScreens
         return rt.GameObject;
     }
 
-    private static void GroupButton(GameHost host, GameObject row, string name, string label, int slot, Action onClick)
+    /// <summary>A button of a row of four: the group buttons at the top, the tuning buttons at the foot.</summary>
+    private static Button RowButton(GameHost host, GameObject row, string name, string label, Color color, int slot, float height, Action onClick)
     {
-        var b = Button(host, name, row, label, Slate, Color.White, 24);
+        var b = Button(host, name, row, label, color, Color.White, 26);
         var text = b.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
         text.BestFit = true;
         text.MinSize = 16;
         text.Wrap = false;
-        Place(b.RectTransform, TopLeft, TopLeft, new Vector2(slot * 160f, 0f), new Vector2(150f, 62f));
+        Place(b.RectTransform, TopLeft, TopLeft, new Vector2(slot * 160f, 0f), new Vector2(150f, height));
         b.OnClick.AddListener(onClick);
-    }
-
-    private static void FootButton(GameHost host, GameObject row, string name, string label, Color color, int slot, Action onClick)
-    {
-        var b = Button(host, name, row, label, color, Color.White, 28);
-        Place(b.RectTransform, TopLeft, TopLeft, new Vector2(slot * 160f, 0f), new Vector2(150f, 70f));
-        b.OnClick.AddListener(onClick);
+        return b;
     }
 
     private static void WheelsGroup(GameHost host, GameObject group, Vexo_CustomizerExample g)

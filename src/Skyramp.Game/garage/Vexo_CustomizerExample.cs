@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyramp.Engine;
+using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 using Skyramp.Vehicles;
@@ -270,11 +271,7 @@ public sealed partial class Vexo_CustomizerExample : Behaviour
     private void ShowCoins() => TotalCoinsText?.SetNumber(Host.Prefs.GetInt(PrefKeys.TotalCoins));
 
     /// <summary>Takes <paramref name="price"/> from the balance, read again at this moment.</summary>
-    private void Spend(int price)
-    {
-        var prefs = Host.Prefs;
-        prefs.SetInt(PrefKeys.TotalCoins, prefs.GetInt(PrefKeys.TotalCoins) - price);
-    }
+    private void Spend(int price) => Host.Prefs.AddSaturating(PrefKeys.TotalCoins, -price);
 
     /// <summary>Entry <paramref name="i"/> of a price list; a missing or negative entry is refused with a log line.</summary>
     private bool TryPrice(List<int> prices, int i, string what, out int price)

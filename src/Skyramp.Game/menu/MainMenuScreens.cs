@@ -418,32 +418,11 @@ public static class MainMenuScreens
     /// <summary>The level start overlay: the fill bar of the loading sequence, then the timed loader opens the level scene.</summary>
     public static GameObject LoadingPanel(GameHost host, GameObject canvas, MainMenuController menu)
     {
-        var panel = UIFactory.Image(host, "LoadingPanel", canvas, Night);
-        panel.RectTransform.Stretch();
-        var title = Label(host, "Title", panel.GameObject, "GET READY", 110, Gold, TextAnchor.MiddleCenter, bold: true);
-        Place(title.RectTransform, Mid, Mid, new Vector2(0f, 170f), new Vector2(1400f, 140f));
-        var tip = Label(host, "Tip", panel.GameObject, MainMenuController.CheckpointTip, 34, Muted);
+        var (panel, tip, fill) = LoadingScreen(host, canvas, "LoadingPanel", "GET READY", MainMenuController.CheckpointTip, SceneTable.Level);
         menu.LoadingTip = tip;
-        Place(tip.RectTransform, Mid, Mid, new Vector2(0f, 60f), new Vector2(1400f, 60f));
-        var track = UIFactory.Image(host, "Track", panel.GameObject, new Color(1f, 1f, 1f, 0.12f), Icons.Shared.Pill);
-        track.BorderScale = 0.6f;
-        Place(track.RectTransform, Mid, Mid, new Vector2(0f, -60f), new Vector2(1000f, 44f));
-        var fill = UIFactory.Image(host, "LoadingFill", track.GameObject, Gold, Icons.Shared.Pill);
-        fill.BorderScale = 0.5f;
-        fill.RectTransform.Stretch(5f, 5f, 5f, 5f);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        var caption = Label(host, "Caption", panel.GameObject, "LOADING", 34, Color.White, TextAnchor.MiddleCenter, bold: true);
-        Place(caption.RectTransform, Mid, Mid, new Vector2(0f, -130f), new Vector2(600f, 50f));
-        menu.LoadingPanel = panel.GameObject;
+        menu.LoadingPanel = panel;
         menu.LoadingFill = fill;
-        panel.GameObject.AddComponent<Loading_Next_Scene>().LoadingScene = SceneTable.Level;
-        // Nothing goes back from here: the level is on its way.
-        var back = panel.GameObject.AddComponent<BackHandler>();
-        back.Priority = 20;
-        panel.GameObject.SetActive(false);
-        return panel.GameObject;
+        return panel;
     }
 
     public static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -168,4 +168,34 @@ public static class MenuWidgets
         back.OnBack.AddListener(onBack ?? (() => root.SetActive(false)));
         return (root, card.GameObject, row.GameObject);
     }
+
+    /// <summary>
+    /// A loading screen over everything: a title, a tip and a bar; its timed loader opens <paramref name="scene"/>
+    /// three seconds after it shows, and nothing goes back from it. The caller fills the bar.
+    /// </summary>
+    public static (GameObject Panel, Text Tip, Image Fill) LoadingScreen(GameHost host, GameObject canvas, string name, string title, string tip, int scene)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var panel = UIFactory.Image(host, name, canvas, Night);
+        panel.RectTransform.Stretch();
+        var t = Label(host, "Title", panel.GameObject, title, 110, Gold, TextAnchor.MiddleCenter, bold: true);
+        Place(t.RectTransform, mid, mid, new Vector2(0f, 170f), new Vector2(1400f, 140f));
+        var tipText = Label(host, "Tip", panel.GameObject, tip, 34, Muted);
+        Place(tipText.RectTransform, mid, mid, new Vector2(0f, 60f), new Vector2(1400f, 60f));
+        var track = UIFactory.Image(host, "Track", panel.GameObject, new Color(1f, 1f, 1f, 0.12f), Icons.Shared.Pill);
+        track.BorderScale = 0.6f;
+        Place(track.RectTransform, mid, mid, new Vector2(0f, -60f), new Vector2(1000f, 44f));
+        var fill = UIFactory.Image(host, "LoadingFill", track.GameObject, Gold, Icons.Shared.Pill);
+        fill.BorderScale = 0.5f;
+        fill.RectTransform.Stretch(5f, 5f, 5f, 5f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var caption = Label(host, "Caption", panel.GameObject, "LOADING", 34, Color.White, TextAnchor.MiddleCenter, bold: true);
+        Place(caption.RectTransform, mid, mid, new Vector2(0f, -130f), new Vector2(600f, 50f));
+        panel.GameObject.AddComponent<Skyramp.Game.Core.Loading_Next_Scene>().LoadingScene = scene;
+        panel.GameObject.AddComponent<BackHandler>().Priority = 20;
+        panel.GameObject.SetActive(false);
+        return (panel.GameObject, tipText, fill);
+    }
 }

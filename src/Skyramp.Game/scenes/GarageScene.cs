@@ -18,9 +18,6 @@ namespace Skyramp.Game.Scenes;
 /// </summary>
 public static class GarageScene
 {
-    /// <summary>Seconds of the loading screen before the level.</summary>
-    public const float LoadingSeconds = 3f;
-
     public static void Build(GameHost host, Scene scene)
     {
         // The garage's corners hold its own buttons and balance: no banner here.
@@ -57,7 +54,7 @@ public static class GarageScene
         var canvas = UIFactory.Canvas(host, "GarageCanvas").GameObject;
         GarageScreens.Build(host, canvas, garage, focus, () => host.Scenes.LoadScene(SceneTable.MainMenu));
         var playing = SirenBadge(host, canvas);
-        garage.LevelLoadingPanel = GarageScreens.LoadingPanel(host, canvas, "LevelLoadingPanel", "GET READY", "Your car, your colours: see you at the finish line.", SceneTable.Level, LoadingSeconds);
+        garage.LevelLoadingPanel = GarageScreens.LoadingPanel(host, canvas, "LevelLoadingPanel", "GET READY", "Your car, your colours: see you at the finish line.", SceneTable.Level);
 
         var spawner = host.CreateObject("VehicleSpawner").AddComponent<VehicleSpawner>();
         spawner.Vehicles.AddRange(CarCatalog.GarageCars);

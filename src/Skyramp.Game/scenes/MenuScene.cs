@@ -80,7 +80,7 @@ public static class MenuScene
         MenuDialogs.RateUs(host, canvas, menu);
         LevelSelectionScreen.Overlays(host, canvas, select);
         MainMenuScreens.LoadingPanel(host, canvas, menu);
-        garageLoading = Garage.GarageScreens.LoadingPanel(host, canvas, "GarageLoadingPanel", "GARAGE", "Paint it, plate it, tune it: then drive it.", Core.SceneTable.Garage, 3f);
+        garageLoading = Garage.GarageScreens.LoadingPanel(host, canvas, "GarageLoadingPanel", "GARAGE", "Paint it, plate it, tune it: then drive it.", Core.SceneTable.Garage);
 
         var rig = camera.GameObject.AddComponent<MenuCameraRig>();
         Pose(rig, menu.CarSelectionPanel!, new Vector3(1.9f, 1.9f, 8.3f), new Vector3(1.5f, 0.75f, 0f));
