@@ -60,7 +60,8 @@ public sealed class DamagedPrefsFileTests : IDisposable
     {
         var random = new Random(424242);
         var loadedCount = 0;
-        for (var round = 0; round < 600; round++)
+        var rounds = Soak.Count("SKYRAMP_DAMAGE_ROUNDS", 600);
+        for (var round = 0; round < rounds; round++)
         {
             var damaged = (byte[])_good.Clone();
             var edits = random.Next(1, 4);
@@ -77,7 +78,7 @@ public sealed class DamagedPrefsFileTests : IDisposable
         }
 
         // Damage inside digits, text or whitespace can leave a valid file; most damage must be caught.
-        Assert.InRange(loadedCount, 1, 300);
+        Assert.InRange(loadedCount, 1, rounds / 2);
     }
 
     public static TheoryData<string, string> HandMade => new()

@@ -86,6 +86,32 @@ public sealed class FilePrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void File_IsByteIdentical_UnderCulturesWithOtherDigitsAndSeparators()
+    {
+        byte[] Save(string culture)
+        {
+            using var scope = new CultureScope(culture);
+            var folder = _temp.File(culture.Length == 0 ? "invariant" : culture);
+            using (var store = new FilePrefsStore(folder))
+            {
+                store.SetInt("TotalCoins", -12345);
+                store.SetFloat("ViewDistance", 1234.5f);
+                store.SetFloat("Car_FrontCamber", -3.25e-5f);
+                store.SetString("LastRewardTime", new DateTime(2025, 3, 1, 23, 59, 58, DateTimeKind.Utc).ToString("O", CultureInfo.InvariantCulture));
+                store.SetString("İstanbul", "ı");
+            }
+
+            return File.ReadAllBytes(Path.Combine(folder, FilePrefsStore.FileName));
+        }
+
+        var invariant = Save("");
+        foreach (var culture in new[] { "de-DE", "fr-FR", "tr-TR", "ar-SA", "th-TH", "fa-IR" })
+        {
+            Assert.True(invariant.AsSpan().SequenceEqual(Save(culture)), culture + " wrote other bytes");
+        }
+    }
+
+    [Fact]
     public void Tick_SavesHalfASecondAfterTheFirstChange_AndAtOnceAfterImportantWrites()
     {
         using var store = Open();

@@ -8,7 +8,7 @@ namespace Skyramp.Engine.Tests.Storage;
 
 public sealed class KillDuringSaveTests
 {
-    private const int Kills = 60;
+    private static readonly int Kills = Soak.Count("SKYRAMP_STORE_KILLS", 60);
 
     private readonly ITestOutputHelper _output;
 
