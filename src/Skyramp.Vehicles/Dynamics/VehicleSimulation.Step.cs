@@ -281,7 +281,10 @@ public sealed partial class VehicleSimulation
         Gearbox.Tick(dt);
         if (AutomaticGear && GroundedWheels > 0)
         {
-            Gearbox.UpdateAutomatic(EngineRpm, wheelRpm, h.MaxRpm, GearShiftingThreshold, throttle);
+            // Shifts follow the speed over the road, not the driven wheels: wheels spinning up on a launch would shift
+            // up, hook up in the taller gear, slow and shift back down, again and again.
+            var roadRpm = MathF.Abs(ForwardSpeed) / _wheels[2].Radius * EngineModel.RadPerSecToRpm;
+            Gearbox.UpdateAutomatic(EngineRpm, roadRpm, h.MaxRpm, GearShiftingThreshold, throttle);
         }
 
         if (Gearbox.IsShifting)

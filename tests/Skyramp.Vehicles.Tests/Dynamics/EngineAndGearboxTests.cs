@@ -75,4 +75,25 @@ public class EngineAndGearboxTests
         box.UpdateAutomatic(2000f, WheelRpmFor(2000f, 1), 7000f, 0.85f, 0f);
         Assert.Equal(0, box.Gear);
     }
+
+    [Fact]
+    public void AutomaticGears_OnlyShiftUp_OnAWheelspinLaunch()
+    {
+        // The muscle car spins its rear wheels pulling away (no traction control): shifting on their speed made the
+        // gearbox hunt between first and second, and 0-100 took 11.6 s.
+        using var rig = new CarRig(CarCatalog.Muscle.Handling);
+        rig.Settle();
+        var gear = rig.Car.Gear;
+        var downshifts = 0;
+
+        var reached = rig.DriveUntil(new VehicleControls(1f, 0f, 0f), () =>
+        {
+            downshifts += rig.Car.Gear < gear ? 1 : 0;
+            gear = rig.Car.Gear;
+            return rig.Car.SpeedKmh >= 100f;
+        }, 9f);
+
+        Assert.True(reached, $"at {rig.Car.SpeedKmh:0} km/h after 9 s");
+        Assert.Equal(0, downshifts);
+    }
 }
