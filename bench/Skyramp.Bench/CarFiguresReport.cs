@@ -38,6 +38,8 @@ public static class CarFiguresReport
             w.WriteLine(F($"| 0.3 s steering tap at 120 km/h: heading change, sideways 1.5 s after | {tap.HeadingDegrees:0.0} deg, {tap.SidewaysMetres:0.0} m |"));
             w.WriteLine(F($"| full lock held at 60 / 120 km/h: sideways g | {DrivingTrials.FullLockCornering(h, 60f):0.00} / {DrivingTrials.FullLockCornering(h, 120f):0.00} |"));
             w.WriteLine(F($"| handbrake turn at 70 km/h: tail out | {DrivingTrials.HandbrakeTurn(h):0} deg |"));
+            var nitro = DrivingTrials.NitroSurge(h);
+            w.WriteLine(F($"| 80-140 km/h without / with nitro | {nitro.Without:0.00} s / {nitro.With:0.00} s |"));
             tables[i] = w.ToString();
         });
 

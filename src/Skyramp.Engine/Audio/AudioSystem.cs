@@ -88,7 +88,18 @@ public sealed class AudioSystem
 
     internal void Playing(AudioSource source) => _playing.Add(source);
 
-    internal void Stopped(AudioSource source) => _playing.Remove(source);
+    internal void Stopped(AudioSource source)
+    {
+        // Matched by reference: List.Remove makes the type's default comparer on the first stop, mid-run.
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            if (ReferenceEquals(_playing[i], source))
+            {
+                _playing.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     private static float Level(float value, float current) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : current;
 

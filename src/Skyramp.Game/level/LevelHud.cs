@@ -7,9 +7,10 @@ namespace Skyramp.Game.Level;
 
 /// <summary>
 /// The driving read-outs of the level screen: the chosen car's speed in whole km/h, ten times a second (digits that
-/// change every frame cannot be read, and each change rebuilds the text), and one heart per respawn left. Reads the
-/// run manager and the car afresh; numbers come from a table made once, so a frame allocates nothing. The free ride
-/// shows no hearts.
+/// change every frame cannot be read, and each change rebuilds the text), with an "R" beside it in reverse; the
+/// nitrous left as a bar that drains and refills, brighter while it burns and hidden on a car without nitrous; and one
+/// heart per respawn left (the free ride shows no hearts). Reads the run manager and the car afresh; numbers come from
+/// a table made once and widgets change only when what they show does, so a frame allocates nothing.
 /// </summary>
 public sealed class LevelHud : Behaviour
 {
@@ -32,6 +33,14 @@ public sealed class LevelHud : Behaviour
     public Image[] RespawnIcons = Array.Empty<Image>();
     public Sprite? HeartFull;
     public Sprite? HeartEmpty;
+    public Text? GearText;
+    public GameObject? NitroGauge;
+    public Image? NitroFill;
+
+    /// <summary>The nitrous bar's colour at rest and while it burns.</summary>
+    public static readonly Color NitroIdle = new(0.25f, 0.72f, 1f);
+
+    public static readonly Color NitroBurning = new(0.75f, 0.93f, 1f);
 
     /// <summary>Real seconds between speed read-out updates.</summary>
     public float SpeedInterval = 0.1f;
@@ -39,6 +48,9 @@ public sealed class LevelHud : Behaviour
     private int _shownSpeed = -1;
     private float _sinceSpeed = float.MaxValue;
     private int _shownRespawns = -1;
+    private bool? _shownReverse;
+    private float _shownNitro = -1f;
+    private bool? _shownBurning;
 
     /// <summary>The whole number as text, without formatting at run time for 0 to 999.</summary>
     public static string Number(int n) => (uint)n <= MaxShownSpeed ? Numbers.Value[n] : n.ToString(CultureInfo.InvariantCulture);
@@ -74,6 +86,8 @@ public sealed class LevelHud : Behaviour
             SpeedText.Value = Number(speed);
         }
 
+        ShowGearAndNitro(manager.PlayerController?.Simulation);
+
         var left = car.GetComponent<Player_Car_Scripts>()?.RespawnsLeft ?? 0;
         if (left != _shownRespawns)
         {
@@ -82,6 +96,46 @@ public sealed class LevelHud : Behaviour
             {
                 RespawnIcons[i].Sprite = i < left ? HeartFull : HeartEmpty;
             }
+        }
+    }
+
+    private void ShowGearAndNitro(Skyramp.Vehicles.VehicleSimulation? sim)
+    {
+        var reverse = sim is { Gearbox.IsReverse: true };
+        if (reverse != _shownReverse && GearText is not null)
+        {
+            _shownReverse = reverse;
+            GearText.Value = reverse ? "R" : string.Empty;
+        }
+
+        if (NitroGauge is null || NitroFill is null)
+        {
+            return;
+        }
+
+        var has = sim is { NOS: true };
+        if (NitroGauge.ActiveSelf != has)
+        {
+            NitroGauge.SetActive(has);
+        }
+
+        if (sim is null || !has)
+        {
+            return;
+        }
+
+        // Steps of half a percent: the bar's mesh is rebuilt only when it visibly moves.
+        var amount = MathF.Round(sim.NosAmount * 200f) / 200f;
+        if (amount != _shownNitro)
+        {
+            _shownNitro = amount;
+            NitroFill.FillAmount = amount;
+        }
+
+        if (sim.NitroActive != _shownBurning)
+        {
+            _shownBurning = sim.NitroActive;
+            NitroFill.Color = sim.NitroActive ? NitroBurning : NitroIdle;
         }
     }
 }

@@ -158,8 +158,40 @@ public static partial class LevelScreenBuilder
         var unit = UIFactory.Text(host, "Unit", speed.GameObject, "km/h", 28, Gold);
         unit.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0.34f), Centre, new Vector2(0f, 8f), Vector2.Zero);
         hud.SpeedText = speedText;
+        hud.GearText = GearBadge(host, speed.GameObject);
+        BuildNitroGauge(host, root.GameObject, hud);
         briefing.HudLevel = levelText;
         return root.GameObject;
+    }
+
+    /// <summary>The "R" on the speedometer's left while the car reverses (empty otherwise).</summary>
+    private static Text GearBadge(GameHost host, GameObject speedometer)
+    {
+        var gear = UIFactory.Text(host, "GearText", speedometer, string.Empty, 46, Danger);
+        gear.Bold = true;
+        gear.RectTransform.Set(new Vector2(0f, 0.3f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(14f, -4f), new Vector2(44f, 0f));
+        return gear;
+    }
+
+    /// <summary>The nitrous bottle as a bar over the speedometer: it drains while the nitrous burns and refills after.</summary>
+    private static void BuildNitroGauge(GameHost host, GameObject root, LevelHud hud)
+    {
+        var track = UIFactory.Image(host, "NitroGauge", root, new Color(0.05f, 0.06f, 0.09f, 0.6f), Icons.Shared.Pill);
+        track.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(0f, 170f), new Vector2(260f, 40f));
+        track.RaycastTarget = false;
+        track.BorderScale = 0.45f;
+        var fill = UIFactory.Image(host, "NitroFill", track.GameObject, LevelHud.NitroIdle, Icons.Shared.Pill);
+        fill.RectTransform.Stretch(6f, 6f, 6f, 6f);
+        fill.BorderScale = 0.3f;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 1f;
+        fill.RaycastTarget = false;
+        var label = UIFactory.Text(host, "NitroLabel", track.GameObject, "NITRO", 24, Ink);
+        label.Bold = true;
+        label.RectTransform.Stretch();
+        hud.NitroGauge = track.GameObject;
+        hud.NitroFill = fill;
     }
 
     private static GameObject Banner(GameHost host, GameObject canvas, string name, string caption, Color color, AudioClip sting)

@@ -143,6 +143,11 @@ public sealed record CarHandling
 
     public bool NOS { get; init; } = true;
 
+    /// <summary>While the nitrous burns: a push along the heading (m/s²) and how far past the top speed it takes the car.</summary>
+    public float NitroPush { get; init; } = 3f;
+
+    public float NitroTopSpeedGain { get; init; } = 0.12f;
+
     public bool Turbo { get; init; }
 
     public bool ExhaustFlame { get; init; } = true;

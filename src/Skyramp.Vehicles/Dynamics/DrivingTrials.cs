@@ -127,6 +127,19 @@ public static class DrivingTrials
         return (MathF.Atan2(f.X, -f.Z) * 180f / MathF.PI, t.Body.Position.X - x0);
     }
 
+    /// <summary>Seconds from 80 to 140 km/h at full throttle, without and with the nitrous held (99 if never).</summary>
+    public static (float Without, float With) NitroSurge(CarHandling h)
+    {
+        float Run(bool nitro)
+        {
+            using var t = new Trial(h);
+            t.Launch(80f);
+            return t.DriveUntil(new VehicleControls(1f, 0f, 0f, Nitro: nitro), () => t.Car.SpeedKmh >= 140f, 20f, out var s) ? s : 99f;
+        }
+
+        return (Run(false), Run(true));
+    }
+
     /// <summary>
     /// A handbrake turn at 70 km/h (full steering and handbrake for 0.6 s, then the steering centred): the largest
     /// angle (degrees) between the car's heading and its path, how far the tail swings out.

@@ -57,6 +57,7 @@ public sealed partial class VehicleSimulation
         AppliedHandbrake = c.Handbrake;
 
         var wheelTorque = UpdateEngine(throttle, dt, out var engineBrake);
+
         DistributeTorques(wheelTorque, engineBrake, brake, c.Handbrake, esp);
 
         if (SteeringHelper && GroundedWheels >= 3)
@@ -65,6 +66,14 @@ public sealed partial class VehicleSimulation
         }
 
         StabiliseInAir(dt, up);
+        if (NitroActive && GroundedWheels >= 2)
+        {
+            // The surge: a push along the heading on top of the engine's extra torque (after the steering helper,
+            // which sets the velocity), easing off near the nitro's top speed, so it is felt in any gear.
+            var room = Math.Clamp((NitroTopSpeed - (ForwardSpeed * 3.6f)) / 10f, 0f, 1f);
+            Body.AddImpulse(fwd * (Handling.Mass * Handling.NitroPush * room * dt));
+        }
+
         _lastThrottle = throttle;
     }
 
@@ -247,7 +256,8 @@ public sealed partial class VehicleSimulation
             TurboBoost = 0f;
         }
 
-        NitroActive = NOS && Controls.Nitro && NosAmount > 0.01f && throttle > 0.1f;
+        // Once empty, the bottle must refill a little before it fires again, so a held button does not stutter.
+        NitroActive = NOS && Controls.Nitro && throttle > 0.1f && !Gearbox.IsReverse && NosAmount > (NitroActive ? 0f : 0.1f);
         if (NitroActive)
         {
             torque *= 1.6f;
@@ -261,7 +271,7 @@ public sealed partial class VehicleSimulation
         torque *= 1f - (0.3f * Damage);
 
         // The top speed is a drive cut, eased over the last 1 km/h.
-        var limit = Gearbox.IsReverse ? ReverseMaxSpeed : MaximumSpeed;
+        var limit = Gearbox.IsReverse ? ReverseMaxSpeed : NitroActive ? NitroTopSpeed : MaximumSpeed;
         torque *= Math.Clamp(limit - (MathF.Abs(ForwardSpeed) * 3.6f), 0f, 1f);
 
         if (throttle < 0.05f && !Gearbox.IsShifting && EngineRpm > h.IdleRpm * 1.1f)

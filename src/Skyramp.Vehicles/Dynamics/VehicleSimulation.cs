@@ -147,7 +147,10 @@ public sealed partial class VehicleSimulation : IPhysicsStepHandler
 
     public int Gear => Gearbox.Gear;
 
-    /// <summary>Nitrous left, 0..1; it drains in 4 s of use and refills slowly.</summary>
+    /// <summary>Top speed (km/h) while the nitrous burns.</summary>
+    public float NitroTopSpeed => MaximumSpeed * (1f + Handling.NitroTopSpeedGain);
+
+    /// <summary>Nitrous left, 0..1; it drains in 4 s of use and refills in 12 s.</summary>
     public float NosAmount { get; private set; } = 1f;
 
     public bool NitroActive { get; private set; }

@@ -25,11 +25,14 @@ public sealed class CarAssets
         Flame = ParticleSprites.Flame();
         EngineClip = CarSounds.Engine();
         SkidClip = CarSounds.Skid();
+        NitroClip = CarSounds.Nitro();
     }
 
     public Skyramp.Engine.Audio.AudioClip EngineClip { get; }
 
     public Skyramp.Engine.Audio.AudioClip SkidClip { get; }
+
+    public Skyramp.Engine.Audio.AudioClip NitroClip { get; }
 
     public Material Glass { get; }
 

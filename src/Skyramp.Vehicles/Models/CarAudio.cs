@@ -3,12 +3,14 @@ using Skyramp.Engine.Audio;
 
 namespace Skyramp.Vehicles;
 
-/// <summary>The car's engine note (pitch follows the revs, loudness the throttle) and its tyre squeal.</summary>
+/// <summary>The car's engine note (pitch follows the revs, loudness the throttle), its tyre squeal and the nitrous burn.</summary>
 public sealed class CarAudio : Behaviour
 {
     private CarController? _car;
     private AudioSource? _engine;
     private AudioSource? _skid;
+    private AudioSource? _nitro;
+    private float _nitroLevel;
 
     /// <summary>Overall loudness of this car's sounds.</summary>
     public float Volume { get; set; } = 0.8f;
@@ -23,11 +25,14 @@ public sealed class CarAudio : Behaviour
         _skid = Host.CreateObject("SkidSound", GameObject).AddComponent<AudioSource>();
         _skid.Clip = assets.SkidClip;
         _skid.Loop = true;
+        _nitro = Host.CreateObject("NitroSound", GameObject).AddComponent<AudioSource>();
+        _nitro.Clip = assets.NitroClip;
+        _nitro.Loop = true;
     }
 
     protected override void Update()
     {
-        if (_car?.Simulation is not { } sim || _engine is null || _skid is null)
+        if (_car?.Simulation is not { } sim || _engine is null || _skid is null || _nitro is null)
         {
             return;
         }
@@ -69,6 +74,24 @@ public sealed class CarAudio : Behaviour
         else if (_skid.IsPlaying)
         {
             _skid.Stop();
+        }
+
+        // The burn swells in fast and dies away a little slower, and rises in pitch with speed.
+        var burning = sim.NitroActive ? 1f : 0f;
+        _nitroLevel += (burning - _nitroLevel) * Math.Min(1f, Host.Time.DeltaTime * (burning > _nitroLevel ? 14f : 5f));
+        if (_nitroLevel > 0.01f)
+        {
+            if (!_nitro.IsPlaying)
+            {
+                _nitro.Play();
+            }
+
+            _nitro.Volume = Volume * 0.9f * _nitroLevel;
+            _nitro.Pitch = 0.9f + Math.Min(0.4f, sim.SpeedKmh / 600f);
+        }
+        else if (_nitro.IsPlaying)
+        {
+            _nitro.Stop();
         }
     }
 }

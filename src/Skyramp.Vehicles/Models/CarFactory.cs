@@ -40,10 +40,12 @@ public static class CarFactory
         Part(host, root, "Trim", meshes.Trim, assets.Trim);
         model.HeadlightMaterial = Glow(def.Id + "-headlights", new Color(1f, 0.95f, 0.82f), 0.9f);
         model.TailLightMaterial = Glow(def.Id + "-taillights", new Color(0.9f, 0.08f, 0.05f), 0.45f);
+        model.ReverseLightMaterial = Glow(def.Id + "-reverselights", CarModel.ReverseLensColor, 0f);
         model.SirenRedMaterial = Glow(def.Id + "-siren-red", new Color(1f, 0.1f, 0.08f), 0.2f);
         model.SirenBlueMaterial = Glow(def.Id + "-siren-blue", new Color(0.15f, 0.35f, 1f), 0.2f);
         Part(host, root, "Headlights", meshes.Headlights, model.HeadlightMaterial);
         Part(host, root, "TailLights", meshes.TailLights, model.TailLightMaterial);
+        Part(host, root, "ReverseLights", meshes.ReverseLights, model.ReverseLightMaterial);
         Part(host, root, "SirenRed", meshes.SirenRed, model.SirenRedMaterial);
         Part(host, root, "SirenBlue", meshes.SirenBlue, model.SirenBlueMaterial);
 
@@ -95,7 +97,7 @@ public static class CarFactory
         var flames = host.CreateObject(def.ObjectName + " Flames").AddComponent<PuffEmitter>();
         flames.Sprite = assets.Flame;
         flames.Additive = true;
-        flames.Capacity = 24;
+        flames.Capacity = 40;
         flames.Growth = 0.6f;
         flames.Buoyancy = 0f;
         model.Smoke = smoke;

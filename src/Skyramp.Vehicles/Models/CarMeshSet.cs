@@ -9,6 +9,7 @@ public sealed record CarMeshSet(
     Mesh Trim,
     Mesh Headlights,
     Mesh TailLights,
+    Mesh ReverseLights,
     Mesh SirenRed,
     Mesh SirenBlue,
     Mesh Tyre,

@@ -6,8 +6,8 @@ namespace Skyramp.Vehicles;
 
 /// <summary>
 /// The visible car: references to its parts, set by <see cref="CarFactory"/>, and the per-frame showing of the
-/// driving state: wheels turning, steering and riding their springs, brake lights, a flashing siren bar, exhaust
-/// flames and tyre smoke. Appearance changes (paint, plates, rims, light colours) go through these references.
+/// driving state: wheels turning, steering and riding their springs, brake and reverse lights, a flashing siren bar,
+/// exhaust flames and tyre smoke. Appearance changes (paint, plates, rims, light colours) go through these references.
 /// </summary>
 public sealed class CarModel : Behaviour
 {
@@ -29,6 +29,12 @@ public sealed class CarModel : Behaviour
     public Material? HeadlightMaterial { get; set; }
 
     public Material? TailLightMaterial { get; set; }
+
+    /// <summary>The white lenses beside the tail lights; they light up while the car is in reverse.</summary>
+    public Material? ReverseLightMaterial { get; set; }
+
+    /// <summary>The colour of a reverse light's lens, lit or not.</summary>
+    public static readonly Color ReverseLensColor = new(0.92f, 0.93f, 0.95f);
 
     public Material? SirenRedMaterial { get; set; }
 
@@ -155,6 +161,11 @@ public sealed class CarModel : Behaviour
             TailLightMaterial.Emission = braking ? new Color(1f, 0.08f, 0.05f) : new Color(0.45f, 0.03f, 0.02f);
         }
 
+        if (ReverseLightMaterial is not null)
+        {
+            ReverseLightMaterial.Emission = sim.Gearbox.IsReverse && sim.EngineRunning ? new Color(1f, 1f, 0.96f) : new Color(0.06f, 0.06f, 0.06f);
+        }
+
         _sirenClock += dt;
         if (SirenRedMaterial is not null && SirenBlueMaterial is not null)
         {
@@ -216,14 +227,25 @@ public sealed class CarModel : Behaviour
             return;
         }
 
-        _flameTimer = FlameInterval;
+        var nitro = sim.NitroActive;
+        _flameTimer = nitro ? FlameInterval * 0.5f : FlameInterval;
         var back = -Transform.Forward;
-        var big = sim.NitroActive ? 1.5f : 1f;
         foreach (var tip in ExhaustTips)
         {
             var at = Transform.TransformPoint(tip);
-            var v = sim.Body.Velocity + (back * (6f * big)) + new Vector3(Jitter(), Jitter(), Jitter()) * 0.4f;
-            Flames.Emit(at, v, new Color(1f, 0.6f + (0.2f * Jitter()), 0.25f, 0.95f), 0.22f * big, 0.12f + (0.05f * Jitter()));
+            if (nitro)
+            {
+                // Nitrous burns long and blue-white, with an orange fringe now and then.
+                var v = sim.Body.Velocity + (back * 10f) + (new Vector3(Jitter(), Jitter(), Jitter()) * 0.5f);
+                var hot = Jitter() > -0.4f;
+                var color = hot ? new Color(0.45f, 0.7f + (0.15f * Jitter()), 1f, 0.95f) : new Color(1f, 0.55f, 0.2f, 0.9f);
+                Flames.Emit(at, v, color, 0.34f, 0.16f + (0.05f * Jitter()));
+            }
+            else
+            {
+                var v = sim.Body.Velocity + (back * 6f) + (new Vector3(Jitter(), Jitter(), Jitter()) * 0.4f);
+                Flames.Emit(at, v, new Color(1f, 0.6f + (0.2f * Jitter()), 0.25f, 0.95f), 0.22f, 0.12f + (0.05f * Jitter()));
+            }
         }
     }
 

@@ -2,7 +2,7 @@ using Skyramp.Engine.Audio;
 
 namespace Skyramp.Vehicles;
 
-/// <summary>Generated car sounds: a seamless engine loop (pitched by the revs) and a tyre squeal loop.</summary>
+/// <summary>Generated car sounds: a seamless engine loop (pitched by the revs), a tyre squeal loop and the nitrous burn.</summary>
 internal static class CarSounds
 {
     private const int Rate = 22050;
@@ -42,5 +42,40 @@ internal static class CarSounds
         }
 
         return AudioClip.FromFloats("skid-loop", samples, Rate);
+    }
+
+    /// <summary>
+    /// The nitrous burn: a rushing hiss over a low, fluttering roar. Noise does not repeat, so the last 50 ms are faded
+    /// into the first to make the loop seamless.
+    /// </summary>
+    public static AudioClip Nitro()
+    {
+        var n = Rate * 3 / 4;
+        var fade = Rate / 20;
+        var raw = new float[n + fade];
+        uint seed = 424242;
+        float hiss = 0f, hissLow = 0f, roar = 0f;
+        for (var i = 0; i < raw.Length; i++)
+        {
+            seed = (seed * 1664525u) + 1013904223u;
+            var noise = ((seed >> 9) / 4194304f) - 1f;
+
+            // A band of noise for the hiss (high-passed, then softened), and a much darker one for the roar.
+            hissLow += (noise - hissLow) * 0.25f;
+            hiss += ((noise - hissLow) - hiss) * 0.6f;
+            roar += (noise - roar) * 0.02f;
+            var t = i / (float)Rate;
+            var flutter = 0.75f + (0.25f * MathF.Sin(t * 31f * MathF.Tau));
+            raw[i] = (0.55f * hiss) + (2.2f * roar * flutter);
+        }
+
+        var samples = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            var w = i < fade ? i / (float)fade : 1f;
+            samples[i] = 0.5f * ((raw[i] * w) + (i < fade ? raw[n + i] * (1f - w) : 0f));
+        }
+
+        return AudioClip.FromFloats("nitro-loop", samples, Rate);
     }
 }

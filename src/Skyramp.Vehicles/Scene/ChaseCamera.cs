@@ -20,6 +20,7 @@ public sealed class ChaseCamera : Behaviour
     private Vector3 _heading = -Vector3.UnitZ;
     private CarController? _lastCar;
     private Vector3? _mount;
+    private float _nitro;
 
     /// <summary>The car followed; setting it jumps the camera behind that car.</summary>
     public CarController? PlayerCar { get; set; }
@@ -58,6 +59,9 @@ public sealed class ChaseCamera : Behaviour
             _placed = false;
         }
     }
+
+    /// <summary>Extra field of view while the nitrous burns, eased in and out (the surge is seen as well as felt).</summary>
+    public float NitroFieldOfView { get; set; } = 9f;
 
     /// <summary>Least clearance kept above the ground under the camera.</summary>
     public float GroundClearance { get; set; } = 0.7f;
@@ -98,7 +102,7 @@ public sealed class ChaseCamera : Behaviour
         if (_mount is { } mount)
         {
             Transform.SetPositionAndRotation(carTransform.TransformPoint(mount), carTransform.Rotation);
-            SetFieldOfView(car.SpeedKmh);
+            SetFieldOfView(car, car.SpeedKmh);
             return;
         }
 
@@ -148,14 +152,16 @@ public sealed class ChaseCamera : Behaviour
         }
 
         Transform.SetPositionAndRotation(_position, _rotation);
-        SetFieldOfView(speed);
+        SetFieldOfView(car, speed);
     }
 
-    private void SetFieldOfView(float speedKmh)
+    private void SetFieldOfView(CarController car, float speedKmh)
     {
         if (Camera is not null)
         {
-            Camera.FieldOfView = BaseFieldOfView + (SpeedFieldOfView * Math.Clamp(speedKmh / 200f, 0f, 1.2f));
+            var burning = car.Simulation is { NitroActive: true } ? 1f : 0f;
+            _nitro += (burning - _nitro) * MathUtil.Damp(burning > _nitro ? 6f : 2.5f, Host.Time.DeltaTime);
+            Camera.FieldOfView = BaseFieldOfView + (SpeedFieldOfView * Math.Clamp(speedKmh / 200f, 0f, 1.2f)) + (NitroFieldOfView * _nitro);
         }
     }
 

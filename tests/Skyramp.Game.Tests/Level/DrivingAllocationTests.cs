@@ -46,6 +46,60 @@ public class DrivingAllocationTests
         }
     }
 
+    [Fact]
+    public void Nitro_Reverse_AndWhatTheHudShowsOfThem_AllocateNothing()
+    {
+        using var game = new GameFixture(startScene: SceneTable.Start);
+        game.Log.RemoveSink(game.Captured);
+        game.Host.Scenes.LoadImmediately(SceneTable.Level);
+        game.Frames(1);
+        game.Host.FindObjectOfType<playuiController>()!.CloseZentel(game.Host.Find("Instruction"));
+        Assert.True(game.RunUntil(() => game.Host.Find("IntroCamera") is null, 15), "the intro never handed over");
+        game.Seconds(1);
+        var sim = Game_Manager.instance!.PlayerController!.Simulation!;
+        var keys = game.Backend;
+        long allocated = 0;
+        var burned = false;
+        var reversed = false;
+        var spikes = new System.Text.StringBuilder();
+        var phase = 0;
+        void Run(double seconds)
+        {
+            phase++;
+            for (var f = 0; f < seconds * 60; f++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                game.Frames(1);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += bytes;
+                if (bytes != 0 && spikes.Length < 300)
+                {
+                    spikes.Append(phase).Append('/').Append(f).Append(": ").Append(bytes).Append(", ");
+                }
+
+                burned |= sim.NitroActive;
+                reversed |= sim.Gearbox.IsReverse;
+            }
+        }
+
+        // A first touch of the button: the tests run with tiered compilation (the game does not), whose first calls of
+        // a method allocate a little.
+        keys.HoldKey(Skyramp.Engine.Input.Key.Up, true);
+        keys.HoldKey(Skyramp.Engine.Input.Key.LeftShift, true);
+        game.Frames(2);
+        Run(2); // the burn: gauge, blue flames, its sound, the wider view
+        keys.HoldKey(Skyramp.Engine.Input.Key.LeftShift, false);
+        keys.HoldKey(Skyramp.Engine.Input.Key.Up, false);
+        keys.HoldKey(Skyramp.Engine.Input.Key.Down, true);
+        Run(6); // to a stop, then backing up: the "R" and the reverse lamps
+        keys.HoldKey(Skyramp.Engine.Input.Key.Down, false);
+        keys.HoldKey(Skyramp.Engine.Input.Key.Up, true);
+        Run(2);
+
+        Assert.True(burned && reversed, $"nitro burned: {burned}, reversed: {reversed}");
+        Assert.True(allocated == 0, $"{allocated} B; phase/frame: bytes {spikes}");
+    }
+
     /// <summary>Drives to the finish; sums what the frames from <paramref name="measureFrom"/> to the finish allocate.</summary>
     private static (long Allocated, int Frames, string Spikes) Drive(GameFixture game, int level, int measureFrom)
     {

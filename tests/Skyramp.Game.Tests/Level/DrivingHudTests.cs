@@ -1,0 +1,73 @@
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.UI;
+using Skyramp.Game.Level;
+using Skyramp.Vehicles;
+
+namespace Skyramp.Game.Tests.Level;
+
+/// <summary>What the player sees and hears of nitrous and reverse, driven with the keys in the real level scene.</summary>
+public class DrivingHudTests
+{
+    [Fact]
+    public void Nitro_WhileHeld_DrainsTheGauge_BurnsBlueAndRoars_ThenRefillsOnceLetGo()
+    {
+        using var run = new LevelRun();
+        run.StartDriving();
+        var fill = run.Object("NitroFill").GetComponent<Image>()!;
+        var sound = run.Car.Transform.Find("NitroSound")!.GameObject.GetComponent<AudioSource>()!;
+        var flames = run.Host.Find(run.Car.Name + " Flames")!.GetComponent<PuffEmitter>()!;
+        Assert.Equal(1f, fill.FillAmount);
+        Assert.False(sound.IsPlaying);
+
+        run.Game.Backend.HoldKey(Key.Up, true);
+        run.Game.Seconds(1);
+        var before = run.Controller.SpeedKmh;
+        run.Game.Backend.HoldKey(Key.LeftShift, true);
+        run.Game.Seconds(1.5);
+
+        Assert.True(run.Controller.Simulation!.NitroActive);
+        Assert.InRange(fill.FillAmount, 0.5f, 0.7f); // a full bottle lasts 4 s
+        Assert.Equal(LevelHud.NitroBurning, fill.Color);
+        Assert.True(sound.IsPlaying);
+        Assert.True(flames.Alive > 0, "no flame at the exhaust");
+        Assert.True(run.Controller.SpeedKmh > before + 40f, $"no surge: {before:0} to {run.Controller.SpeedKmh:0} km/h in 1.5 s");
+
+        run.Game.Backend.HoldKey(Key.LeftShift, false);
+        run.Game.Backend.HoldKey(Key.Up, false);
+        run.Game.Seconds(1);
+        var drained = fill.FillAmount;
+        Assert.False(sound.IsPlaying);
+        Assert.Equal(LevelHud.NitroIdle, fill.Color);
+        run.Game.Seconds(3);
+        Assert.InRange(fill.FillAmount - drained, 0.2f, 0.3f); // refills in 12 s
+    }
+
+    [Fact]
+    public void Reverse_ShowsAnRAndTheSpeed_AndLightsTheReverseLamps_UntilDrivingForward()
+    {
+        using var run = new LevelRun();
+        run.StartDriving();
+        var gear = run.Object("GearText").GetComponent<Text>()!;
+        var speed = run.Object("SpeedText").GetComponent<Text>()!;
+        var lamps = run.Car.GetComponent<CarModel>()!.ReverseLightMaterial!;
+        var off = lamps.Emission;
+        Assert.Equal(string.Empty, gear.Value);
+
+        run.Game.Backend.HoldKey(Key.Down, true);
+        run.Game.Seconds(2.5);
+
+        Assert.True(run.Controller.Simulation!.ForwardSpeed < -3f, "not backing up");
+        Assert.Equal("R", gear.Value);
+        Assert.InRange(int.Parse(speed.Value, System.Globalization.CultureInfo.InvariantCulture), run.Controller.SpeedKmh - 4f, run.Controller.SpeedKmh + 1f); // shown ten times a second
+        Assert.True(lamps.Emission.R > off.R + 0.5f, "the reverse lamps stayed dark");
+
+        run.Game.Backend.HoldKey(Key.Down, false);
+        run.Game.Backend.HoldKey(Key.Up, true);
+        run.Game.Seconds(2);
+
+        Assert.True(run.Controller.Simulation.ForwardSpeed > 3f);
+        Assert.Equal(string.Empty, gear.Value);
+        Assert.Equal(off, lamps.Emission);
+    }
+}
