@@ -19,6 +19,11 @@ namespace Skyramp.Game.Scenes;
 /// </summary>
 public static class LevelScene
 {
+    /// <summary>Top speed (km/h) and the share of the throttle pedal a car gets in the car parks.</summary>
+    public const float CarParkTopSpeed = 30f;
+
+    public const float CarParkThrottle = 0.4f;
+
     /// <summary>The level scene's car list, by "SelectedCar": the menu's six cars, then the garage's five.</summary>
     public static IReadOnlyList<CarDefinition> LevelCars { get; } = CarCatalog.MenuCars.Concat(CarCatalog.GarageCars).ToArray();
 
@@ -117,6 +122,7 @@ public static class LevelScene
 
         var screen = LevelScreenBuilder.Build(host, manager, ui, briefing, levelLink, content.Parking ? ui.NextClickParking : null);
 
+        var touchNotice = content.Parking ? Skyramp.Game.Level.Parking.TouchNotice.Build(host, screen.AllControls) : null;
         var cars = new List<GameObject>();
         var carsRoot = host.CreateObject("Cars");
         // The menu's cars, then the garage's: "SelectedCar" indexes this list.
@@ -132,6 +138,14 @@ public static class LevelScene
             player.MissionFailPenal = screen.MissionFailPenal;
             player.Vexo_Cam = chaseCamera;
             player.StuntCam = stuntCamera;
+            if (touchNotice is not null)
+            {
+                // In a car park the car crawls and pulls away gently, and a touch says what it hit.
+                car.SpeedLimitKmh = CarParkTopSpeed;
+                car.ThrottleLimit = CarParkThrottle;
+                car.GameObject.AddComponent<Skyramp.Game.Level.Parking.ParkingTouch>().Notice = touchNotice;
+            }
+
             cars.Add(car.GameObject);
         }
 

@@ -36,10 +36,7 @@ public sealed partial class VehicleSimulation
         }
 
         ChooseDirection(c, dt, out var throttle, out var brake);
-        if (!EngineRunning)
-        {
-            throttle = 0f;
-        }
+        throttle *= EngineRunning ? ThrottleLimit : 0f;
 
         var steerAngle = UpdateSteering(c, dt, velocity, fwd, up);
         var esp = EspCorrection.None;
@@ -70,7 +67,7 @@ public sealed partial class VehicleSimulation
         {
             // The surge: a push along the heading on top of the engine's extra torque (after the steering helper,
             // which sets the velocity), easing off near the nitro's top speed, so it is felt in any gear.
-            var room = Math.Clamp((NitroTopSpeed - (ForwardSpeed * 3.6f)) / 10f, 0f, 1f);
+            var room = Math.Clamp((Math.Min(SpeedLimit, NitroTopSpeed) - (ForwardSpeed * 3.6f)) / 10f, 0f, 1f);
             Body.AddImpulse(fwd * (Handling.Mass * Handling.NitroPush * room * dt));
         }
 
@@ -271,7 +268,7 @@ public sealed partial class VehicleSimulation
         torque *= 1f - (0.3f * Damage);
 
         // The top speed is a drive cut, eased over the last 1 km/h.
-        var limit = Gearbox.IsReverse ? ReverseMaxSpeed : NitroActive ? NitroTopSpeed : MaximumSpeed;
+        var limit = Math.Min(SpeedLimit, Gearbox.IsReverse ? ReverseMaxSpeed : NitroActive ? NitroTopSpeed : MaximumSpeed);
         torque *= Math.Clamp(limit - (MathF.Abs(ForwardSpeed) * 3.6f), 0f, 1f);
 
         if (throttle < 0.05f && !Gearbox.IsShifting && EngineRpm > h.IdleRpm * 1.1f)

@@ -24,6 +24,8 @@ public sealed partial class VehicleSimulation : IPhysicsStepHandler
     private float _clutchingThreshold;
     private float _maximumTorque;
     private float _maximumBrake;
+    private float _speedLimit = float.PositiveInfinity;
+    private float _throttleLimit = 1f;
     private bool _registered;
 
     public VehicleSimulation(PhysicsBody body, CarHandling handling)
@@ -113,6 +115,23 @@ public sealed partial class VehicleSimulation : IPhysicsStepHandler
     }
 
     public DrivetrainMode Drivetrain { get; set; }
+
+    /// <summary>
+    /// A limiter below the top speed (km/h), forwards and backwards, for places that call for a crawl (car parks); the
+    /// tuned <see cref="MaximumSpeed"/> is kept. Infinity when off.
+    /// </summary>
+    public float SpeedLimit
+    {
+        get => _speedLimit;
+        set => _speedLimit = value >= 0f ? value : float.PositiveInfinity;
+    }
+
+    /// <summary>Share of the pedal that reaches the engine, 0..1: below 1 the throttle is gentler (car parks).</summary>
+    public float ThrottleLimit
+    {
+        get => _throttleLimit;
+        set => _throttleLimit = Limit(value, 0f, 1f, _throttleLimit);
+    }
 
     public bool ABS { get; set; }
 

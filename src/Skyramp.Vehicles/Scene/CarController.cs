@@ -33,6 +33,12 @@ public sealed class CarController : Behaviour
     /// <summary>Controls for this car alone (a driver of its own); null leaves it to the player or parked.</summary>
     public VehicleControls? ExternalControls { get; set; }
 
+    /// <summary>A limiter under the car's top speed (km/h) and the share of the pedal that reaches the engine, handed
+    /// to the driving model every step: car parks ask for a crawl and a gentle throttle. Off: infinity and 1.</summary>
+    public float SpeedLimitKmh { get; set; } = float.PositiveInfinity;
+
+    public float ThrottleLimit { get; set; } = 1f;
+
     /// <summary>In customization mode the car stands still on its brakes while it is tuned and painted.</summary>
     public bool CustomizationMode { get; set; }
 
@@ -130,6 +136,8 @@ public sealed class CarController : Behaviour
         }
 
         sim.AutomaticGear = VehicleSettings.Of(Host).AutomaticGear;
+        sim.SpeedLimit = SpeedLimitKmh;
+        sim.ThrottleLimit = ThrottleLimit;
         if (!CanControl || CustomizationMode)
         {
             sim.Controls = VehicleControls.Stop;

@@ -286,6 +286,7 @@ public static class ParkingBuilder
         solid.Size = o.Size;
         var hazard = host.CreateObject("Hazard", go);
         hazard.Tag = "GameOver";
+        hazard.AddComponent<ParkingHazard>().Kind = o.Kind;
         var box = hazard.AddComponent<BoxCollider>();
         box.Size = o.Size + new Vector3(2f * HazardSkin, 2f * HazardSkin, 2f * HazardSkin);
         box.IsTrigger = true;
