@@ -141,12 +141,12 @@ public static class MainMenuScreens
         return screen;
     }
 
-    /// <summary>Car <paramref name="index"/>'s card: name, kind, rating bars and the figures behind them.</summary>
+    /// <summary>Car <paramref name="index"/>'s card: name, kind, rating bars (on scales every car shares) and the figures behind them.</summary>
     private static GameObject SpecificationCard(GameHost host, GameObject screen, int index)
     {
         var car = MenuCarCatalog.Get(index);
         var card = Panel(host, "CarSpecification" + Decimal(index), screen, CardDark);
-        Place(card.RectTransform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-50f, -10f), new Vector2(560f, 600f));
+        Place(card.RectTransform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-50f, -10f), new Vector2(560f, 660f));
         var count = Label(host, "Count", card.GameObject, "CAR " + Decimal(index + 1) + " OF " + Decimal(MenuCarCatalog.Count), 26, Muted, TextAnchor.MiddleLeft, bold: true);
         count.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-80f, 36f));
         var name = Label(host, "Name", card.GameObject, car.Name, 58, Color.White, TextAnchor.MiddleLeft, bold: true);
@@ -155,10 +155,10 @@ public static class MainMenuScreens
         name.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(-80f, 70f));
         var kind = Label(host, "Kind", card.GameObject, car.Kind, 30, Gold, TextAnchor.MiddleLeft, bold: true);
         kind.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(-80f, 40f));
-        var h = car.Handling;
-        Bar(host, card.GameObject, "Speed", "SPEED", car.SpeedRating, Decimal((int)h.MaximumSpeed) + " km/h", 220f, Color.FromHex("#FF8A3C"));
-        Bar(host, card.GameObject, "Acceleration", "ACCELERATION", car.AccelerationRating, Decimal((int)h.EngineTorque) + " N\u00b7m  \u00b7  " + Decimal((int)h.Mass) + " kg", 320f, Color.FromHex("#3CCBFF"));
-        Bar(host, card.GameObject, "Handling", "HANDLING", car.HandlingRating, "grip " + h.Grip.ToString("0.00", CultureInfo.InvariantCulture), 420f, Color.FromHex("#6BE37A"));
+        Bar(host, card.GameObject, "Speed", "TOP SPEED", car.SpeedRating, car.SpeedFigure, 206f, Color.FromHex("#FF8A3C"));
+        Bar(host, card.GameObject, "Acceleration", "ACCELERATION", car.AccelerationRating, car.AccelerationFigure, 298f, Color.FromHex("#3CCBFF"));
+        Bar(host, card.GameObject, "Braking", "BRAKING", car.BrakingRating, car.BrakingFigure, 390f, Color.FromHex("#FF5A6E"));
+        Bar(host, card.GameObject, "Handling", "HANDLING", car.HandlingRating, "grip " + car.Handling.Grip.ToString("0.00", CultureInfo.InvariantCulture), 482f, Color.FromHex("#6BE37A"));
         var price = MenuCarCatalog.Price(index);
         var foot = Label(host, "Price", card.GameObject, price > 0 ? "PRICE  " + Decimal(price) + " COINS" : "STARTER CAR  \u00b7  FREE", 28, Muted, TextAnchor.MiddleLeft, bold: true);
         foot.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(-80f, 40f));

@@ -15,7 +15,10 @@ public static class CarCatalog
         new CarHandling { MaximumBrake = 1430f },
         new CarStyle(),
         new Color(0.78f, 0.09f, 0.07f),
-        "SKY-01");
+        "SKY-01")
+    {
+        Figures = new(219.4f, 5.3f, 38.1f),
+    };
 
     public static readonly CarDefinition Hatch = new(
         "hatch",
@@ -65,7 +68,10 @@ public static class CarCatalog
             RoofWidth = 0.8f,
         },
         new Color(0.98f, 0.78f, 0.1f),
-        "CITY-7");
+        "CITY-7")
+    {
+        Figures = new(184.5f, 6.73f, 40.5f),
+    };
 
     public static readonly CarDefinition Patrol = new(
         "patrol",
@@ -108,7 +114,10 @@ public static class CarCatalog
             RearRake = 0.62f,
         },
         new Color(0.08f, 0.12f, 0.32f),
-        "PTL-911");
+        "PTL-911")
+    {
+        Figures = new(239.4f, 4.3f, 39f),
+    };
 
     public static readonly CarDefinition Rally = new(
         "rally",
@@ -162,7 +171,10 @@ public static class CarCatalog
             RoofRails = true,
         },
         new Color(0.95f, 0.42f, 0.06f),
-        "RLY-22");
+        "RLY-22")
+    {
+        Figures = new(204.6f, 3.57f, 37f),
+    };
 
     public static readonly CarDefinition Muscle = new(
         "muscle",
@@ -214,7 +226,10 @@ public static class CarCatalog
             HoodScoop = true,
         },
         new Color(0.1f, 0.42f, 0.2f),
-        "V8-MSL");
+        "V8-MSL")
+    {
+        Figures = new(249.4f, 6f, 41.9f),
+    };
 
     public static readonly CarDefinition Super = new(
         "super",
@@ -272,7 +287,10 @@ public static class CarCatalog
             Spoiler = true,
         },
         new Color(0.55f, 0.58f, 0.64f),
-        "VRTX-GT");
+        "VRTX-GT")
+    {
+        Figures = new(309.4f, 3.1f, 35.9f),
+    };
 
     /// <summary>The cars of the menus and of the level scene, by car index.</summary>
     public static readonly IReadOnlyList<CarDefinition> MenuCars = new[] { Coupe, Hatch, Patrol, Rally, Muscle, Super };

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
@@ -186,6 +187,30 @@ public class MainMenuControllerTests
         menu.PreCarClick();
         menu.PreCarClick();
         Assert.Equal(5, menu.ShownCar);
+    }
+
+    [Fact]
+    public void CarCards_ShowEachCarsMeasuredFigures_AsBarsOnScalesTheCarsShare()
+    {
+        using var game = new MenuGame().Start();
+        float Fill(int car, string bar) => game.Menu.CarSpecification[car].Transform.Find(bar + "Track/" + bar + "Bar")!.GameObject.GetComponent<Image>()!.FillAmount;
+        string Figure(int car, string bar) => game.Menu.CarSpecification[car].Transform.Find(bar + "Figure")!.GameObject.GetComponent<Text>()!.Value;
+
+        for (var i = 0; i < Skyramp.Game.Menu.MenuCarCatalog.Count; i++)
+        {
+            var f = Skyramp.Vehicles.CarCatalog.MenuCars[i].Figures;
+            Assert.Equal(((int)MathF.Round(f.TopSpeedKmh)).ToString(CultureInfo.InvariantCulture) + " km/h", Figure(i, "Speed"));
+            Assert.Equal("0-100 in " + f.ZeroToHundredSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s", Figure(i, "Acceleration"));
+            Assert.Equal("100-0 in " + ((int)MathF.Round(f.BrakingMetres)).ToString(CultureInfo.InvariantCulture) + " m", Figure(i, "Braking"));
+            for (var j = 0; j < i; j++)
+            {
+                // A better figure always has the longer bar.
+                var g = Skyramp.Vehicles.CarCatalog.MenuCars[j].Figures;
+                Assert.Equal(f.TopSpeedKmh > g.TopSpeedKmh, Fill(i, "Speed") > Fill(j, "Speed"));
+                Assert.Equal(f.ZeroToHundredSeconds < g.ZeroToHundredSeconds, Fill(i, "Acceleration") > Fill(j, "Acceleration"));
+                Assert.Equal(f.BrakingMetres < g.BrakingMetres, Fill(i, "Braking") > Fill(j, "Braking"));
+            }
+        }
     }
 
     private static void AssertShows(Skyramp.Game.Menu.MainMenuController menu, int car, bool owned)

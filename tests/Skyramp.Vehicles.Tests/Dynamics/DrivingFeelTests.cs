@@ -17,17 +17,31 @@ public class DrivingFeelTests
         return data;
     }
 
-    private static CarHandling Handling(string id)
+    private static CarDefinition Car(string id)
     {
         foreach (var car in CarCatalog.MenuCars)
         {
             if (car.Id == id)
             {
-                return car.Handling;
+                return car;
             }
         }
 
         throw new ArgumentException(id);
+    }
+
+    private static CarHandling Handling(string id) => Car(id).Handling;
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void Figures_OfEachCar_AreWhatItsTrialsMeasure(string car)
+    {
+        var def = Car(car);
+
+        var f = def.Figures;
+        Assert.InRange(DrivingTrials.TopSpeed(def.Handling), f.TopSpeedKmh - 1f, f.TopSpeedKmh + 1f);
+        Assert.InRange(DrivingTrials.ZeroToHundred(def.Handling), f.ZeroToHundredSeconds - 0.1f, f.ZeroToHundredSeconds + 0.1f);
+        Assert.InRange(DrivingTrials.BrakingDistance(def.Handling), f.BrakingMetres - 0.5f, f.BrakingMetres + 0.5f);
     }
 
     [Theory]
