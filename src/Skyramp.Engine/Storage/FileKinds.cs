@@ -6,8 +6,8 @@ namespace Skyramp.Engine.Storage;
 /// Tells a regular file from a named pipe, a device or a folder without opening it. Opening a named pipe blocks until
 /// a writer comes and a device can be read forever, so files the game reads at start (its save, its lock, its
 /// settings) are checked here first. Linux asks statx, macOS on arm64 stat; elsewhere (Windows has no pipes or devices
-/// at a plain file name) a folder is told apart, and on another Unix an empty file is reported <see cref="FileKind.Unknown"/>,
-/// since pipes and devices have no length there.
+/// at a plain file name) a folder is told apart, and on another Unix an empty file is reported
+/// <see cref="FileKind.Unknown"/>, since pipes and devices have no length there.
 /// </summary>
 public static unsafe partial class FileKinds
 {

@@ -13,7 +13,8 @@ namespace Skyramp.Engine.Storage;
 /// Opening never throws for anything found on disk: a damaged file is kept aside as
 /// prefs.json.corrupt-&lt;UTC time&gt; with one error line, then the backup or the defaults are used.
 /// A failed save (a full disk, a read-only folder) leaves prefs.json and its backup as they were, keeps the values in
-/// memory and is retried on the next change or flush (a scene load, focus loss, quit); a run of failures logs one error line and is published in <see cref="SaveFailure"/> until a save succeeds.
+/// memory and is retried on the next change or flush (a scene load, focus loss, quit); a run of failures logs one error
+/// line and is published in <see cref="SaveFailure"/> until a save succeeds.
 /// </summary>
 public sealed class FilePrefsStore : PrefsStore
 {
