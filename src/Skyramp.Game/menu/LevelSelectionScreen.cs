@@ -156,6 +156,7 @@ public static class LevelSelectionScreen
         var time = Label(host, "BestTime", tile.GameObject, BestTimes.NoTime, 36, Ink, TextAnchor.MiddleLeft, bold: true);
         time.RectTransform.Set(new Vector2(0.36f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(0f, -58f), new Vector2(-12f, 42f));
         select.bestTime.Add(time);
+        LevelMedal.Add(host, tile.GameObject, n, new Vector2(1f, 1f), new Vector2(-34f, -40f), 56f);
         tile.OnClick.AddListener(() => select.SelectLevel(n));
         return tile;
     }

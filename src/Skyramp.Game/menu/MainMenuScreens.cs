@@ -365,6 +365,7 @@ public static class MainMenuScreens
         number.RectTransform.Set(Mid, Mid, Mid, new Vector2(0f, 20f), new Vector2(300f, 180f));
         var sub = Label(host, "Subtitle", b.GameObject, ready ? "CHAPTER " + Decimal((level / LevelCatalog.LevelsPerChapter) + 1) : "COMING SOON", 26, new Color(0.08f, 0.1f, 0.16f, 0.75f), TextAnchor.MiddleCenter, bold: true);
         sub.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(0f, 40f));
+        LevelMedal.Add(host, b.GameObject, level, new Vector2(0f, 1f), new Vector2(48f, -54f), 80f);
         var index = level;
         b.OnClick.AddListener(() => menu.OnLevelClick(index));
         return b;

@@ -2,6 +2,7 @@ using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
+using Skyramp.Game.Level.Courses;
 using Skyramp.Game.Menu;
 
 namespace Skyramp.Game.Tests.Menu;
@@ -53,6 +54,34 @@ public class LevelSelectTests
         Assert.False(select.LocksParking[7].ActiveSelf);
         Assert.Equal("01:05", select.bestTime[2].Value);
         Assert.Equal("--:--", select.bestTime[3].Value);
+    }
+
+    [Fact]
+    public void LevelButtons_ShowTheMedalOfTheStoredBestTime_InBothGrids()
+    {
+        var prefs = new MemoryPrefsStore();
+        var targets = Enumerable.Range(0, 4).Select(n => CourseLibrary.Default.Medals(n, new Log())!).ToArray();
+        // Level, time: exactly the author time, exactly gold, a hundredth over silver, a hundredth over bronze, none.
+        BestTimes.Record(prefs, 0, targets[0].Author);
+        BestTimes.Record(prefs, 1, targets[1].Gold);
+        BestTimes.Record(prefs, 2, targets[2].Silver + 0.01f);
+        BestTimes.Record(prefs, 3, targets[3].Bronze + 0.01f);
+        prefs.SetInt(PrefKeys.UnlockLevel, 4);
+        using var game = Challenges(prefs);
+        var expected = new[] { Medal.Author, Medal.Gold, Medal.Bronze, Medal.None, Medal.None };
+        Assert.Equal(expected, Medals(game, "LevelSelectMenu"));
+
+        game.Click("BackButton");
+        game.Menu.SelectClick();
+        game.Click("CheckpointButton");
+        Assert.Equal(expected, Medals(game, "LevelPanel"));
+    }
+
+    private static Medal[] Medals(MenuGame game, string screen)
+    {
+        var found = new List<LevelMedal>();
+        game.Host.Find(screen)!.GetComponentsInChildren(found);
+        return found.OrderBy(m => m.Level).Take(5).Select(m => m.Shown).ToArray();
     }
 
     [Fact]
