@@ -35,12 +35,13 @@ public static class GameSetup
         // opens in a 1280x720 window (F11 goes full screen). Screens that offer a resolution choice place their own.
     }
 
-    /// <summary>Adds the game's own script commands and conditions (drive, autopilot, ...) to the script language.</summary>
+    /// <summary>Adds the game's own script commands and conditions (drive, autopilot, clock, ...) to the script language.</summary>
     public static void RegisterScriptCommands(ScriptLanguage language)
     {
         Skyramp.Vehicles.DriveCommand.RegisterScriptCommands(language);
         Level.Courses.AutopilotCommands.RegisterScriptCommands(language);
         Level.FrameMeasureCommand.RegisterScriptCommands(language);
+        ClockCommand.RegisterScriptCommands(language);
     }
 
     /// <summary>Coins, purchases, unlocks and rewards are saved the moment they change.</summary>
