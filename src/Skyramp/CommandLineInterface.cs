@@ -21,10 +21,11 @@ public static class CommandLineInterface
             DefaultValueFactory = _ => LaunchOptions.DefaultWarmupFrames,
         };
         var offline = new Option<bool>("--offline") { Description = "Report the internet as unreachable." };
+        var debugRewards = new Option<bool>("--debug-rewards") { Description = "Show the daily reward window's panel that moves its clock (development)." };
 
         var root = new RootCommand("Skyramp: a 3D stunt-driving game.")
         {
-            headless, dataDir, scene, script, screenshot, frames, bench, warmup, offline,
+            headless, dataDir, scene, script, screenshot, frames, bench, warmup, offline, debugRewards,
         };
 
         root.Validators.Add(result =>
@@ -80,6 +81,7 @@ public static class CommandLineInterface
             BenchScene = parsed.GetValue(bench),
             WarmupFrames = parsed.GetValue(warmup),
             Offline = parsed.GetValue(offline),
+            DebugRewards = parsed.GetValue(debugRewards),
         }));
         return root;
     }

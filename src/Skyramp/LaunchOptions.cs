@@ -27,6 +27,9 @@ public sealed record LaunchOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>Shows the daily reward window's clock panel.</summary>
+    public bool DebugRewards { get; init; }
+
     public LaunchMode Mode =>
         BenchScene is not null ? LaunchMode.Bench
         : ScreenshotFile is not null ? LaunchMode.Screenshot

@@ -13,9 +13,19 @@ public static class Program
         var crashes = new CrashReporter(recent, args);
         crashes.WatchOtherThreads();
         var game = new GameDefinition(GameSetup.CreateBuildList, GameSetup.CreatePersistent, GameSetup.ConfigureStore, GameSetup.RegisterScriptCommands);
-        var root = CommandLineInterface.Build(options => Launch(options, game, recent, crashes));
+        var root = CommandLineInterface.Build(options => Launch(options, WithDebugOptions(game, options), recent, crashes));
         return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
+
+    /// <summary>The game with the command line's development switches put on the host before anything is created.</summary>
+    public static GameDefinition WithDebugOptions(GameDefinition game, LaunchOptions options) => game with
+    {
+        CreatePersistent = host =>
+        {
+            host.SetService(new Skyramp.Game.Core.DebugOptions { DailyRewardsPanel = options.DebugRewards });
+            game.CreatePersistent(host);
+        },
+    };
 
     /// <summary>Runs the game as <paramref name="options"/> ask; any exception becomes a crash report and exit code 3.</summary>
     public static int Launch(LaunchOptions options, GameDefinition game, RecentLogSink recent, CrashReporter crashes)

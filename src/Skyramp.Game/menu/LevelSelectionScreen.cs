@@ -10,7 +10,7 @@ namespace Skyramp.Game.Menu;
 
 /// <summary>
 /// Lays out the level selection ("CHALLENGES"): the time-trial family (courses, with best times) and the parking
-/// family on two pages, prices on the lock covers, the night switch, the coins panel and the two loading screens,
+/// family on two pages, prices on the lock covers, the night switch, the daily reward button, the coins panel and the two loading screens,
 /// and binds them to a <see cref="LevelSelect"/> on an always-active object (so its instance is there from the start).
 /// </summary>
 public static class LevelSelectionScreen
@@ -46,6 +46,8 @@ public static class LevelSelectionScreen
         night.GameObject.AddComponent<Button_Sound>();
         night.OnValueChanged.AddListener(_ => select.SetNightMode());
         select.nightMode = night;
+        var daily = DailyRewardsScreen.OpenButton(host, screen.GameObject);
+        Place(daily.RectTransform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-760f, -41f), new Vector2(330f, 68f));
 
         var timeTrial = Page(host, screen.GameObject, "TimeTrialPage");
         var parking = Page(host, screen.GameObject, "ParkingPage");

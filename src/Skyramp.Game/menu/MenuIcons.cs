@@ -7,8 +7,8 @@ namespace Skyramp.Game.Menu;
 
 /// <summary>
 /// The menus' own pictures, drawn once in code like the shared icons: white symbols meant to be tinted (power,
-/// gamepad, globe, shield, cart, moon, clock, flag, radar, steering wheel, trophy, back arrow, wrench) and nine-slice frames
-/// for the highlighters and cards.
+/// gamepad, globe, shield, cart, moon, clock, flag, radar, steering wheel, trophy, back arrow, wrench, cross, gift) and
+/// nine-slice frames for the highlighters and cards.
 /// </summary>
 public sealed class MenuIcons
 {
@@ -31,6 +31,8 @@ public sealed class MenuIcons
         Trophy = Make("Trophy", DrawTrophy);
         Back = Make("Back", DrawBack);
         Wrench = Make("Wrench", DrawWrench);
+        Cross = Make("Cross", DrawCross);
+        Gift = Make("Gift", DrawGift);
         Frame = Outline("Frame", 96, 30f, 26f, 7f);
         Card = Card96();
         Glow = MakeGlow();
@@ -63,6 +65,10 @@ public sealed class MenuIcons
     public Sprite Back { get; }
 
     public Sprite Wrench { get; }
+
+    public Sprite Cross { get; }
+
+    public Sprite Gift { get; }
 
     /// <summary>A rounded outline, nine-sliced: the highlighter frames.</summary>
     public Sprite Frame { get; }
@@ -217,5 +223,21 @@ public sealed class MenuIcons
         p.Fill(q => SdfPainter.Segment(q, new Vector2(30, 64), new Vector2(100, 64), 9f), Color.White)
             .Fill(q => SdfPainter.Segment(q, new Vector2(30, 64), new Vector2(62, 32), 9f), Color.White)
             .Fill(q => SdfPainter.Segment(q, new Vector2(30, 64), new Vector2(62, 96), 9f), Color.White);
+    }
+
+    private static void DrawCross(SdfPainter p)
+    {
+        p.Fill(q => SdfPainter.Segment(q, new Vector2(34, 34), new Vector2(94, 94), 10f), Color.White)
+            .Fill(q => SdfPainter.Segment(q, new Vector2(94, 34), new Vector2(34, 94), 10f), Color.White);
+    }
+
+    private static void DrawGift(SdfPainter p)
+    {
+        p.Fill(q => SdfPainter.RoundBox(q, new Vector2(64, 84), new Vector2(42, 30), 5f), Color.White)
+            .Fill(q => SdfPainter.RoundBox(q, new Vector2(64, 50), new Vector2(50, 12), 4f), Color.White)
+            .Cut(q => SdfPainter.RoundBox(q, new Vector2(64, 84), new Vector2(6, 32), 0f))
+            .Cut(q => SdfPainter.RoundBox(q, new Vector2(64, 50), new Vector2(6, 14), 0f))
+            .Fill(q => SdfPainter.Ring(q, new Vector2(50, 30), 11f, 5f), Color.White)
+            .Fill(q => SdfPainter.Ring(q, new Vector2(78, 30), 11f, 5f), Color.White);
     }
 }

@@ -11,7 +11,7 @@ namespace Skyramp.Game.Scenes;
 
 /// <summary>
 /// Build index 1, "Main Menu": the car stand under the menu camera, then on one canvas, in drawing order, the main
-/// menu's screens and the level selection, the shop and the prompts above them, and the loading panels last.
+/// menu's screens and the level selection, the shop and the prompts above them, and the loading panels last; the daily reward calendar with its own canvas.
 /// </summary>
 public static class MenuScene
 {
@@ -81,6 +81,8 @@ public static class MenuScene
         LevelSelectionScreen.Overlays(host, canvas, select);
         MainMenuScreens.LoadingPanel(host, canvas, menu);
         garageLoading = Garage.GarageScreens.LoadingPanel(host, canvas, "GarageLoadingPanel", "GARAGE", "Paint it, plate it, tune it: then drive it.", Core.SceneTable.Garage);
+        // The calendar of the first menu visit is kept for the whole game; later visits' copies remove themselves.
+        DailyRewardsScreen.Build(host, DailyRewardList.Load(host.Log), Core.DebugOptions.Of(host).DailyRewardsPanel);
 
         var rig = camera.GameObject.AddComponent<MenuCameraRig>();
         Pose(rig, menu.CarSelectionPanel!, new Vector3(1.9f, 1.9f, 8.3f), new Vector3(1.5f, 0.75f, 0f));

@@ -12,11 +12,12 @@ namespace Skyramp.Game.Tests.Menu;
 /// <summary>
 /// The real game headless, opened on the menu scene (or another menu screen's scene: the garage), offline so no
 /// advert covers it, with recorded links and analytics. The scene's first frame has not run yet: tests set stored
-/// state first, then call <see cref="Start"/>. Pass a store to carry saved state over to a second launch.
+/// state first, then call <see cref="Start"/>. Pass a store to carry saved state over to a second launch, and
+/// <c>setUp</c> for services the game finds on its host (a clock, development switches) before anything is created.
 /// </summary>
 internal sealed class MenuGame : IDisposable
 {
-    public MenuGame(MemoryPrefsStore? prefs = null, int scene = 1)
+    public MenuGame(MemoryPrefsStore? prefs = null, int scene = 1, Action<GameHost>? setUp = null)
     {
         Log = new Log(Captured);
         Prefs = prefs ?? new MemoryPrefsStore(Log);
@@ -28,6 +29,7 @@ internal sealed class MenuGame : IDisposable
             return true;
         };
         Host.SetService<IAnalytics>(Analytics);
+        setUp?.Invoke(Host);
         GameSetup.CreatePersistent(Host);
         Host.Scenes.LoadImmediately(scene);
     }
@@ -50,10 +52,23 @@ internal sealed class MenuGame : IDisposable
 
     public LevelSelect Select => Host.FindObjectOfType<LevelSelect>()!;
 
-    /// <summary>Runs the menu's first frame (and one more, so every widget is laid out).</summary>
-    public MenuGame Start()
+    /// <summary>The daily reward window on the calendar kept for this game, or null before the menu's first frame.</summary>
+    public DailyRewardsInterface? Calendar => DailyRewards.instance?.GetComponent<DailyRewardsInterface>();
+
+    /// <summary>
+    /// Runs the menu's first frame (and one more, so every widget is laid out). A first visit with a daily reward to
+    /// claim opens the calendar over the menu; unless <paramref name="keepCalendar"/>, it is closed as a player
+    /// would, so tests of the menu see the menu.
+    /// </summary>
+    public MenuGame Start(bool keepCalendar = false)
     {
         Frames(2);
+        if (!keepCalendar && Calendar is { IsShown: true } calendar)
+        {
+            calendar.HideWindow();
+            Frames(1);
+        }
+
         return this;
     }
 
