@@ -107,7 +107,7 @@ public static class DailyRewardsScreen
     /// </summary>
     public static Button OpenButton(GameHost host, GameObject parent)
     {
-        var button = Button(host, "DailyRewardButton", parent, "DAILY REWARD", Green, Color.White, 28, MenuIcons.Shared.Gift);
+        var button = Button(host, "DailyRewardButton", parent, "DAILY REWARD", Green, Color.White, 26, MenuIcons.Shared.Gift);
         button.OnClick.AddListener(() => DailyRewards.instance?.GetComponent<DailyRewardsInterface>()?.ShowWindow());
         var dot = UIFactory.Image(host, "ReadyDot", button.GameObject, Red, Icons.Shared.Circle);
         dot.RaycastTarget = false;

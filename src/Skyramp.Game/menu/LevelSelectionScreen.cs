@@ -47,7 +47,7 @@ public static class LevelSelectionScreen
         night.OnValueChanged.AddListener(_ => select.SetNightMode());
         select.nightMode = night;
         var daily = DailyRewardsScreen.OpenButton(host, screen.GameObject);
-        Place(daily.RectTransform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-760f, -41f), new Vector2(330f, 68f));
+        Place(daily.RectTransform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-800f, -41f), new Vector2(300f, 68f));
 
         var timeTrial = Page(host, screen.GameObject, "TimeTrialPage");
         var parking = Page(host, screen.GameObject, "ParkingPage");
