@@ -10,7 +10,7 @@ namespace Skyramp.Game;
 /// <summary>What the program needs from the game: the build list, the components kept across scenes, store policy.</summary>
 public static class GameSetup
 {
-    /// <summary>Indices 0 to 4 are the game's scenes (3 is the level scene with the car parks, 4 the garage); named development scenes follow.</summary>
+    /// <summary>Indices 0 to 7 are the game's scenes (3 is the level scene with the car parks, 4 the garage, 5 to 7 the compact menus); named development scenes follow.</summary>
     public static BuildList CreateBuildList()
     {
         var list = new BuildList()
@@ -19,6 +19,9 @@ public static class GameSetup
             .Add(SceneTable.LevelName, LevelScene.Build)
             .Add(SceneTable.ParkingName, ParkingScene.Build)
             .Add(SceneTable.GarageName, GarageScene.Build)
+            .Add(SceneTable.ArcadeName, ArcadeMenuScene.Build)
+            .Add(SceneTable.QuickStartName, QuickStartMenuScene.Build)
+            .Add(SceneTable.TestDriveName, TestDriveMenuScene.Build)
             .Add("gallery", GalleryScene.Build)
             .Add("testtrack", Skyramp.Vehicles.TestTrackScene.Build)
             .Add(EmptyScene.Name, EmptyScene.Build);

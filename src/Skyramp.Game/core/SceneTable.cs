@@ -12,9 +12,21 @@ public static class SceneTable
 
     /// <summary>The garage, reached from the main menu.</summary>
     public const int Garage = 4;
+
+    /// <summary>The compact menus, reached from the main menu's "more modes": three cars and two level panels.</summary>
+    public const int Arcade = 5;
+
+    /// <summary>The two-panel level menu.</summary>
+    public const int QuickStart = 6;
+
+    /// <summary>The test menu that cycles three vehicles.</summary>
+    public const int TestDrive = 7;
     public const string StartName = "Start";
     public const string MainMenuName = "Main Menu";
     public const string LevelName = "Level";
     public const string ParkingName = "Parking";
     public const string GarageName = "Garage";
+    public const string ArcadeName = "Arcade";
+    public const string QuickStartName = "Quick Start";
+    public const string TestDriveName = "Test Drive";
 }

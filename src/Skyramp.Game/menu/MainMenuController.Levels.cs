@@ -202,27 +202,7 @@ public sealed partial class MainMenuController
     }
 
     /// <summary>The bar fills 0, 0.1 ... 1.0, one step every 0.09 s, then holds; the panel's timed loader changes the scene.</summary>
-    private IEnumerator LoadingSequence()
-    {
-        LoadingPanel?.SetActive(true);
-        var fill = LoadingFill ?? LoadingPanel?.GetComponent<Image>();
-        var value = 0f;
-        yield return new WaitForSeconds(0.09f);
-        while (true)
-        {
-            fill?.FillAmount = value;
-            value += 0.1f;
-            if (value > 1.01f)
-            {
-                break;
-            }
-
-            yield return new WaitForSeconds(0.09f);
-        }
-
-        yield return new WaitForSeconds(1f);
-        yield return new WaitForSeconds(2f);
-    }
+    private IEnumerator LoadingSequence() => MenuLoading.Sequence(LoadingPanel, LoadingFill ?? LoadingPanel?.GetComponent<Image>());
 
     private static void SetInteractable(GameObject obj, bool value)
     {

@@ -159,19 +159,7 @@ public sealed partial class MainMenuController : Behaviour
         OpenUrl(StorePage);
     }
 
-    public void OpenUrl(string address)
-    {
-        if (string.IsNullOrEmpty(address))
-        {
-            Host.Log.Warning("No address to open.");
-            return;
-        }
-
-        if (!Host.App.OpenUrl(address))
-        {
-            Host.Log.Warning("Could not open " + address + " in the browser.");
-        }
-    }
+    public void OpenUrl(string address) => MenuLoading.OpenUrl(Host, address);
 
     public void MoreGames() => OpenUrl(DeveloperSite);
 

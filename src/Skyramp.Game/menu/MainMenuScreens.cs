@@ -18,7 +18,7 @@ public static class MainMenuScreens
 {
     private static readonly Vector2 Mid = new(0.5f, 0.5f);
 
-    public static GameObject MainScreen(GameHost host, GameObject canvas, MainMenuController menu, Action openChallenges, Action openQuit, Action openControls, Action openGarage)
+    public static GameObject MainScreen(GameHost host, GameObject canvas, MainMenuController menu, Action openChallenges, Action openQuit, Action openControls, Action openGarage, Action openMoreModes)
     {
         var screen = Screen(host, "MainScreenPanel", canvas);
         menu.MainScreenPanel = screen;
@@ -56,17 +56,24 @@ public static class MainMenuScreens
         var drive = Button(host, "PlayButton", column.GameObject, "DRIVE", Gold, Ink, 66, MenuIcons.Shared.Wheel);
         Place(drive.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(540f, 150f));
         drive.OnClick.AddListener(menu.OpenCarSelection);
-        var garage = Button(host, "GarageButton", column.GameObject, "GARAGE", Red, Color.White, 42, MenuIcons.Shared.Wrench);
-        Place(garage.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -166f), new Vector2(540f, 100f));
+
+        // Everything else in two columns under DRIVE, row by row; a new entry is one more tile here.
+        var tiles = UIFactory.Node(host, "MenuGrid", column.GameObject);
+        tiles.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(0f, 444f));
+        var grid = tiles.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(262f, 136f);
+        grid.Spacing = new Vector2(16f, 18f);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        var garage = TileButton(host, "GarageButton", tiles.GameObject, "GARAGE", Red, Color.White, MenuIcons.Shared.Wrench);
         garage.OnClick.AddListener(openGarage);
-        var challenges = Button(host, "ChallengesButton", column.GameObject, "CHALLENGES", Blue, Color.White, 42, MenuIcons.Shared.Trophy);
-        Place(challenges.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -282f), new Vector2(540f, 100f));
+        var challenges = TileButton(host, "ChallengesButton", tiles.GameObject, "CHALLENGES", Blue, Color.White, MenuIcons.Shared.Trophy);
         challenges.OnClick.AddListener(openChallenges);
-        var shop = Button(host, "CarDealerButton", column.GameObject, "CAR DEALER", Green, Color.White, 42, MenuIcons.Shared.Cart);
-        Place(shop.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -398f), new Vector2(540f, 100f));
+        var shop = TileButton(host, "CarDealerButton", tiles.GameObject, "CAR DEALER", Green, Color.White, MenuIcons.Shared.Cart);
         shop.OnClick.AddListener(menu.OnShopPanelclick);
-        var controls = Button(host, "ControlsButton", column.GameObject, "CONTROLS", Slate, Color.White, 42, MenuIcons.Shared.Gamepad);
-        Place(controls.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -514f), new Vector2(540f, 100f));
+        var modes = TileButton(host, "MoreModesButton", tiles.GameObject, "MORE MODES", Purple, Color.White, MenuIcons.Shared.Flag);
+        modes.OnClick.AddListener(openMoreModes);
+        var controls = TileButton(host, "ControlsButton", tiles.GameObject, "CONTROLS", Slate, Color.White, MenuIcons.Shared.Gamepad);
         controls.OnClick.AddListener(() =>
         {
             menu.MainContrller();
@@ -147,10 +154,22 @@ public static class MainMenuScreens
     /// <summary>Car <paramref name="index"/>'s card: name, kind, rating bars (on scales every car shares) and the figures behind them.</summary>
     private static GameObject SpecificationCard(GameHost host, GameObject screen, int index)
     {
-        var car = MenuCarCatalog.Get(index);
-        var card = Panel(host, "CarSpecification" + Decimal(index), screen, CardDark);
+        var price = MenuCarCatalog.Price(index);
+        return SpecificationCard(
+            host,
+            screen,
+            "CarSpecification" + Decimal(index),
+            MenuCarCatalog.Get(index),
+            "CAR " + Decimal(index + 1) + " OF " + Decimal(MenuCarCatalog.Count),
+            price > 0 ? "PRICE  " + Decimal(price) + " COINS" : "STARTER CAR  \u00b7  FREE");
+    }
+
+    /// <summary>A car's card at the screen's right: the count line, name, kind, rating bars (on scales every car shares) with their figures, and a foot line.</summary>
+    public static GameObject SpecificationCard(GameHost host, GameObject screen, string objectName, MenuCar car, string countLine, string footLine)
+    {
+        var card = Panel(host, objectName, screen, CardDark);
         Place(card.RectTransform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-50f, -10f), new Vector2(560f, 660f));
-        var count = Label(host, "Count", card.GameObject, "CAR " + Decimal(index + 1) + " OF " + Decimal(MenuCarCatalog.Count), 26, Muted, TextAnchor.MiddleLeft, bold: true);
+        var count = Label(host, "Count", card.GameObject, countLine, 26, Muted, TextAnchor.MiddleLeft, bold: true);
         count.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-80f, 36f));
         var name = Label(host, "Name", card.GameObject, car.Name, 58, Color.White, TextAnchor.MiddleLeft, bold: true);
         name.BestFit = true;
@@ -162,8 +181,7 @@ public static class MainMenuScreens
         Bar(host, card.GameObject, "Acceleration", "ACCELERATION", car.AccelerationRating, car.AccelerationFigure, 298f, Color.FromHex("#3CCBFF"));
         Bar(host, card.GameObject, "Braking", "BRAKING", car.BrakingRating, car.BrakingFigure, 390f, Color.FromHex("#FF5A6E"));
         Bar(host, card.GameObject, "Handling", "HANDLING", car.HandlingRating, "grip " + car.Handling.Grip.ToString("0.00", CultureInfo.InvariantCulture), 482f, Color.FromHex("#6BE37A"));
-        var price = MenuCarCatalog.Price(index);
-        var foot = Label(host, "Price", card.GameObject, price > 0 ? "PRICE  " + Decimal(price) + " COINS" : "STARTER CAR  \u00b7  FREE", 28, Muted, TextAnchor.MiddleLeft, bold: true);
+        var foot = Label(host, "Price", card.GameObject, footLine, 28, Muted, TextAnchor.MiddleLeft, bold: true);
         foot.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(-80f, 40f));
         return card.GameObject;
     }
@@ -186,9 +204,13 @@ public static class MainMenuScreens
     }
 
     /// <summary>Car <paramref name="index"/>'s lock marker: a lock and its price in coins.</summary>
-    private static GameObject LockMarker(GameHost host, GameObject screen, int index)
+    private static GameObject LockMarker(GameHost host, GameObject screen, int index) =>
+        LockMarker(host, screen, "CarLock" + Decimal(index), MenuCarCatalog.Price(index));
+
+    /// <summary>A lock and a price in coins, above a car carousel's buttons.</summary>
+    public static GameObject LockMarker(GameHost host, GameObject screen, string objectName, int price)
     {
-        var pill = UIFactory.Image(host, "CarLock" + Decimal(index), screen, PanelDark, Icons.Shared.Pill);
+        var pill = UIFactory.Image(host, objectName, screen, PanelDark, Icons.Shared.Pill);
         pill.BorderScale = 1.3f;
         Place(pill.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-230f, 206f), new Vector2(430f, 90f));
         var padlock = UIFactory.Image(host, "Lock", pill.GameObject, Color.White, Icons.Shared.Lock);
@@ -197,7 +219,6 @@ public static class MainMenuScreens
         var coin = UIFactory.Image(host, "Coin", pill.GameObject, Color.White, Icons.Shared.Coin);
         coin.RaycastTarget = false;
         coin.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(58f, 58f));
-        var price = MenuCarCatalog.Price(index);
         var t = Label(host, "Price", pill.GameObject, price > 0 ? Decimal(price) : "FREE", 46, Gold, TextAnchor.MiddleLeft, bold: true);
         t.RectTransform.Stretch(192f, 0f, 20f, 0f);
         return pill.GameObject;
@@ -240,7 +261,8 @@ public static class MainMenuScreens
         return screen;
     }
 
-    private static Button ModeCard(GameHost host, GameObject screen, string name, string title, string text, Engine.Rendering.Sprite icon, Color color, float x)
+    /// <summary>A tall card button: a coloured disc with the symbol, the title and a line about it.</summary>
+    public static Button ModeCard(GameHost host, GameObject screen, string name, string title, string text, Engine.Rendering.Sprite icon, Color color, float x)
     {
         var b = UIFactory.Button(host, name, screen, string.Empty, MenuIcons.Shared.Card, CardDark);
         b.GameObject.AddComponent<Button_Sound>();
@@ -391,24 +413,7 @@ public static class MainMenuScreens
         {
             var index = i;
             var car = MenuCarCatalog.Get(i);
-            var tile = UIFactory.Button(host, "ShopCar" + Decimal(i), grid.GameObject, string.Empty, MenuIcons.Shared.Card, Color.White);
-            tile.GameObject.AddComponent<Button_Sound>();
-            var swatch = UIFactory.Image(host, "Paint", tile.GameObject, car.Definition.Paint, Icons.Shared.Pill);
-            swatch.RaycastTarget = false;
-            swatch.BorderScale = 0.5f;
-            swatch.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(-52f, 30f));
-            var name = Label(host, "Name", tile.GameObject, car.Name, 42, Ink, TextAnchor.MiddleLeft, bold: true);
-            name.BestFit = true;
-            name.MinSize = 24;
-            name.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(-52f, 56f));
-            var kind = Label(host, "Kind", tile.GameObject, car.Kind, 26, Slate, TextAnchor.MiddleLeft, bold: true);
-            kind.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -126f), new Vector2(-52f, 34f));
-            var coin = UIFactory.Image(host, "Coin", tile.GameObject, Color.White, Icons.Shared.Coin);
-            coin.RaycastTarget = false;
-            coin.RectTransform.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(24f, 22f), new Vector2(54f, 54f));
-            var price = MenuCarCatalog.Price(i);
-            var priceText = Label(host, "Price", tile.GameObject, price > 0 ? Decimal(price) : "FREE", 38, Ink, TextAnchor.MiddleLeft, bold: true);
-            priceText.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(92f, 22f), new Vector2(-120f, 54f));
+            var tile = ShopTile(host, grid.GameObject, "ShopCar" + Decimal(i), car, MenuCarCatalog.Price(i));
             tile.OnClick.AddListener(() => menu.OpenCar(index));
         }
 
@@ -417,6 +422,29 @@ public static class MainMenuScreens
         root.GetComponent<MenuFocus>()!.Within = grid.GameObject;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>A car dealer's tile: the car's paint, name and kind, and its price (or FREE).</summary>
+    public static Button ShopTile(GameHost host, GameObject grid, string objectName, MenuCar car, int price)
+    {
+        var tile = UIFactory.Button(host, objectName, grid, string.Empty, MenuIcons.Shared.Card, Color.White);
+        tile.GameObject.AddComponent<Button_Sound>();
+        var swatch = UIFactory.Image(host, "Paint", tile.GameObject, car.Definition.Paint, Icons.Shared.Pill);
+        swatch.RaycastTarget = false;
+        swatch.BorderScale = 0.5f;
+        swatch.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(-52f, 30f));
+        var name = Label(host, "Name", tile.GameObject, car.Name, 42, Ink, TextAnchor.MiddleLeft, bold: true);
+        name.BestFit = true;
+        name.MinSize = 24;
+        name.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(-52f, 56f));
+        var kind = Label(host, "Kind", tile.GameObject, car.Kind, 26, Slate, TextAnchor.MiddleLeft, bold: true);
+        kind.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -126f), new Vector2(-52f, 34f));
+        var coin = UIFactory.Image(host, "Coin", tile.GameObject, Color.White, Icons.Shared.Coin);
+        coin.RaycastTarget = false;
+        coin.RectTransform.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(24f, 22f), new Vector2(54f, 54f));
+        var priceText = Label(host, "Price", tile.GameObject, price > 0 ? Decimal(price) : "FREE", 38, Ink, TextAnchor.MiddleLeft, bold: true);
+        priceText.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(92f, 22f), new Vector2(-120f, 54f));
+        return tile;
     }
 
     /// <summary>The level start overlay: the fill bar of the loading sequence, then the timed loader opens the level scene.</summary>

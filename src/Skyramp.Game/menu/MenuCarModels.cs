@@ -15,13 +15,16 @@ public static class MenuCarModels
 {
     /// <summary>Creates car <paramref name="index"/>'s model under <paramref name="parent"/>, its wheels on the parent's
     /// origin (the stand's deck), facing -Z.</summary>
-    public static GameObject Create(GameHost host, GameObject parent, int index)
+    public static GameObject Create(GameHost host, GameObject parent, int index) =>
+        Create(host, parent, MenuCarCatalog.Get(index).Definition, "ShowCar" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Creates a show model of any car of the vehicle layer (the compact menus show garage cars too).</summary>
+    public static GameObject Create(GameHost host, GameObject parent, CarDefinition def, string name)
     {
-        var def = MenuCarCatalog.Get(index).Definition;
         var h = def.Handling;
         var assets = CarAssets.Of(host);
         var meshes = assets.Meshes(def);
-        var root = host.CreateObject("ShowCar" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), parent);
+        var root = host.CreateObject(name, parent);
         var body = host.CreateObject(def.ObjectName, root);
         // The model's origin is the car's centre of mass, which rests this high over the ground.
         body.Transform.LocalPosition = new Vector3(0f, h.RideHeight, 0f);

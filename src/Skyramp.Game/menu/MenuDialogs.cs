@@ -2,11 +2,12 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Content;
+using Skyramp.Game.Core;
 using static Skyramp.Game.Menu.MenuWidgets;
 
 namespace Skyramp.Game.Menu;
 
-/// <summary>The main menu's prompts: too few coins, rate us, and the controls card.</summary>
+/// <summary>The main menu's prompts: too few coins, rate us, the controls card and the more-modes chooser.</summary>
 public static class MenuDialogs
 {
     public static GameObject NotEnoughCoins(GameHost host, GameObject canvas, string name, string message)
@@ -57,6 +58,38 @@ public static class MenuDialogs
 
         var ok = Button(host, "GotItButton", buttons, "GOT IT", Gold, Ink, 44);
         ok.OnClick.AddListener(() => root.SetActive(false));
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The compact menus, one card each; a card opens its scene.</summary>
+    public static GameObject MoreModes(GameHost host, GameObject canvas)
+    {
+        var (root, card, buttons) = Dialog(host, "MoreModesPanel", canvas, "MORE MODES", string.Empty, null, new Vector2(1500f, 880f));
+        var modes = new (string Name, string Title, string Text, Engine.Rendering.Sprite Icon, Color Color, int Scene)[]
+        {
+            ("ArcadeButton", "ARCADE", "Three cars, ten checkpoint and ten radar levels, and the free ride.", MenuIcons.Shared.Wheel, Gold, SceneTable.Arcade),
+            ("QuickStartButton", "QUICK START", "Straight to the first course. Back from a long run, it opens on its levels.", MenuIcons.Shared.Flag, Green, SceneTable.QuickStart),
+            ("TestDriveButton", "TEST DRIVE", "Try the three heaviest cars on any course.", MenuIcons.Shared.Gamepad, Blue, SceneTable.TestDrive),
+        };
+        var first = (Button?)null;
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var m = modes[i];
+            var tile = MainMenuScreens.ModeCard(host, card, m.Name, m.Title, m.Text, m.Icon, m.Color, (i - 1) * 470f);
+            Place(tile.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 470f, 10f), new Vector2(440f, 560f));
+            var scene = m.Scene;
+            tile.OnClick.AddListener(() =>
+            {
+                host.Time.TimeScale = 1f;
+                host.Scenes.LoadScene(scene);
+            });
+            first ??= tile;
+        }
+
+        root.GetComponent<MenuFocus>()!.Candidates.Add(first!);
+        var close = Button(host, "CloseModesButton", buttons, "CLOSE", Slate, Color.White, 40);
+        close.OnClick.AddListener(() => root.SetActive(false));
         root.SetActive(false);
         return root;
     }

@@ -15,6 +15,7 @@ public static class MenuWidgets
     public static readonly Color Green = Color.FromHex("#2FB36B");
     public static readonly Color Red = Color.FromHex("#E5484D");
     public static readonly Color Slate = Color.FromHex("#5B6478");
+    public static readonly Color Purple = Color.FromHex("#8A5CF0");
     public static readonly Color Ink = Color.FromHex("#141A26");
     public static readonly Color Night = Color.FromHex("#0B101B");
     public static readonly Color PanelDark = new(0.05f, 0.07f, 0.12f, 0.84f);
@@ -88,6 +89,23 @@ public static class MenuWidgets
         var t = Label(host, "Text", button.GameObject, label, fontSize, color, TextAnchor.MiddleCenter, bold: true);
         t.RectTransform.Stretch(16f + left, 6f, 16f, 6f);
         return t;
+    }
+
+    /// <summary>A click-sounding button with its symbol above its label ("Text"), for grids of equal buttons.</summary>
+    public static Button TileButton(GameHost host, string name, GameObject parent, string label, Color color, Color labelColor, Sprite icon, int fontSize = 30)
+    {
+        var b = UIFactory.Button(host, name, parent, string.Empty, Icons.Shared.Button, color);
+        b.GameObject.AddComponent<Button_Sound>();
+        var img = UIFactory.Image(host, "Icon", b.GameObject, labelColor, icon);
+        img.RaycastTarget = false;
+        img.PreserveAspect = true;
+        img.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(fontSize * 1.6f, fontSize * 1.6f));
+        var t = Label(host, "Text", b.GameObject, label, fontSize, labelColor, TextAnchor.MiddleCenter, bold: true);
+        t.Wrap = false;
+        t.BestFit = true;
+        t.MinSize = 18;
+        t.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(-24f, fontSize * 1.4f));
+        return b;
     }
 
     /// <summary>A square button showing only a tinted symbol.</summary>
@@ -171,9 +189,9 @@ public static class MenuWidgets
 
     /// <summary>
     /// A loading screen over everything: a title, a tip and a bar; its timed loader opens <paramref name="scene"/>
-    /// three seconds after it shows, and nothing goes back from it. The caller fills the bar.
+    /// three seconds after it shows (without one, the caller loads), and nothing goes back from it. The caller fills the bar.
     /// </summary>
-    public static (GameObject Panel, Text Tip, Image Fill) LoadingScreen(GameHost host, GameObject canvas, string name, string title, string tip, int scene)
+    public static (GameObject Panel, Text Tip, Image Fill) LoadingScreen(GameHost host, GameObject canvas, string name, string title, string tip, int? scene)
     {
         var mid = new Vector2(0.5f, 0.5f);
         var panel = UIFactory.Image(host, name, canvas, Night);
@@ -193,7 +211,11 @@ public static class MenuWidgets
         fill.FillAmount = 0f;
         var caption = Label(host, "Caption", panel.GameObject, "LOADING", 34, Color.White, TextAnchor.MiddleCenter, bold: true);
         Place(caption.RectTransform, mid, mid, new Vector2(0f, -130f), new Vector2(600f, 50f));
-        panel.GameObject.AddComponent<Skyramp.Game.Core.Loading_Next_Scene>().LoadingScene = scene;
+        if (scene is { } next)
+        {
+            panel.GameObject.AddComponent<Skyramp.Game.Core.Loading_Next_Scene>().LoadingScene = next;
+        }
+
         panel.GameObject.AddComponent<BackHandler>().Priority = 20;
         panel.GameObject.SetActive(false);
         return (panel.GameObject, tipText, fill);

@@ -19,14 +19,7 @@ public static class MenuScene
     {
         var (turntable, camera) = MenuStage.Build(host, scene);
 
-        var click = host.CreateObject(Button_Sound.ClickObjectName);
-        click.AddComponent<AudioSource>().Clip = SoundBank.Click;
-        var music = host.CreateObject("MenuMusic").AddComponent<AudioSource>();
-        music.Clip = SoundBank.MenuMusic;
-        music.Loop = true;
-        music.Channel = AudioChannel.Music;
-        music.Volume = 0.45f;
-        music.PlayOnAwake = true;
+        AddSounds(host);
 
         var links = AdsSetup.Settings(host).Links;
         var menu = host.CreateObject("MainMenu").AddComponent<MainMenuController>();
@@ -48,6 +41,7 @@ public static class MenuScene
         GameObject? controls = null;
         LevelSelect? select = null;
         GameObject? garageLoading = null;
+        GameObject? moreModes = null;
 
         main = MainMenuScreens.MainScreen(
             host,
@@ -60,7 +54,8 @@ public static class MenuScene
             },
             () => quit?.quit?.SetActive(true),
             () => controls?.SetActive(true),
-            () => garageLoading?.SetActive(true));
+            () => garageLoading?.SetActive(true),
+            () => moreModes?.SetActive(true));
         MainMenuScreens.CarSelection(host, canvas, menu);
         var levelPanel = MainMenuScreens.LevelGrid(host, canvas, menu);
         var modes = MainMenuScreens.ModeSelection(host, canvas, menu, levelPanel);
@@ -76,6 +71,7 @@ public static class MenuScene
         MainMenuScreens.Shop(host, canvas, menu);
         quit = HouseAdPanels.QuitPrompt(host, canvas);
         controls = MenuDialogs.Controls(host, canvas);
+        moreModes = MenuDialogs.MoreModes(host, canvas);
         menu.WatchVideoToGetCoinsPenal = MenuDialogs.NotEnoughCoins(host, canvas, "WatchVideoToGetCoinsPenal", "Win levels to earn 1500 coins each, then come back for this car.");
         MenuDialogs.RateUs(host, canvas, menu);
         LevelSelectionScreen.Overlays(host, canvas, select);
@@ -91,6 +87,19 @@ public static class MenuScene
         Pose(rig, challenges, new Vector3(4f, 4.6f, 12f), new Vector3(0f, 1.2f, 0f));
         rig.DefaultPosition = new Vector3(-2.3f, 2.4f, 9.2f);
         rig.DefaultTarget = new Vector3(-1.2f, 0.85f, 0f);
+    }
+
+    /// <summary>The buttons' click sound and the menu music, as every menu scene has them.</summary>
+    public static void AddSounds(GameHost host)
+    {
+        var click = host.CreateObject(Button_Sound.ClickObjectName);
+        click.AddComponent<AudioSource>().Clip = SoundBank.Click;
+        var music = host.CreateObject("MenuMusic").AddComponent<AudioSource>();
+        music.Clip = SoundBank.MenuMusic;
+        music.Loop = true;
+        music.Channel = AudioChannel.Music;
+        music.Volume = 0.45f;
+        music.PlayOnAwake = true;
     }
 
     private static void Pose(MenuCameraRig rig, GameObject panel, Vector3 position, Vector3 target)
