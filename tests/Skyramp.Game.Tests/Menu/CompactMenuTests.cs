@@ -227,6 +227,7 @@ public class CompactMenuTests
     {
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(PrefKeys.Vehicle, 3);
+        prefs.SetInt(PrefKeys.Mood, 2); // a radar run chosen in another menu
         using var game = Open(SceneTable.TestDrive, prefs);
         var menu = game.Host.FindObjectOfType<ManuTest>()!;
         Assert.Equal(0, prefs.GetInt(PrefKeys.Vehicle));
@@ -251,6 +252,7 @@ public class CompactMenuTests
         Assert.Equal(SceneTable.Level, game.Host.Scenes.ActiveIndex);
         game.Frames(1);
         Assert.Equal(5, Game_Manager.instance!.LevelNo);
+        Assert.Equal(LevelMode.Checkpoint, Game_Manager.instance.Mode);
         Assert.Equal(CompactMenuCars.Definition(CompactMenuCars.TruckLevelCar(1)).ObjectName, Game_Manager.instance.PlayerCar!.Name);
     }
 
