@@ -35,6 +35,7 @@ internal sealed class MonkeyGame : IDisposable
     public static IReadOnlySet<string> GameScenes { get; } = new HashSet<string>(StringComparer.Ordinal)
     {
         SceneTable.StartName, SceneTable.MainMenuName, SceneTable.LevelName, SceneTable.ParkingName, SceneTable.GarageName,
+        SceneTable.ArcadeName, SceneTable.QuickStartName, SceneTable.TestDriveName,
     };
 
     public void Frames(int n)

@@ -79,6 +79,34 @@ internal static class MonkeyScreens
             g.Frames(30);
             g.Press("TuneTab");
         }),
+        new("daily reward", g =>
+        {
+            Menu(g, "ChallengesButton");
+            g.Press("DailyRewardButton");
+        }),
+        new("more modes", g => Menu(g, "MoreModesButton")),
+        new("arcade", g =>
+        {
+            g.Load(SceneTable.Arcade);
+            g.Frames(10);
+        }),
+        new("arcade cars", g =>
+        {
+            g.Load(SceneTable.Arcade);
+            g.Frames(10);
+            g.Press("PlayButton");
+        }),
+        new("quick start levels", g =>
+        {
+            g.Load(SceneTable.QuickStart);
+            g.Frames(10);
+            g.Press("PlayButton");
+        }),
+        new("test drive", g =>
+        {
+            g.Load(SceneTable.TestDrive);
+            g.Frames(10);
+        }),
     };
 
     private static void Menu(MonkeyGame g, string button)
