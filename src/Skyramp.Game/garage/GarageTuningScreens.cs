@@ -136,12 +136,11 @@ public static class GarageTuningScreens
     private static void AssistsGroup(GameHost host, GameObject group, Vexo_CustomizerExample g)
     {
         g.TCS = Toggle(host, group, "TcsToggle", "TRACTION CONTROL", 0, 0f, g.SetTCS);
-        g.ABS = Toggle(host, group, "AbsToggle", "ANTI-LOCK BRAKES", 1, 0f, g.SetABS);
-        g.ESP = Toggle(host, group, "EspToggle", "STABILITY CONTROL", 0, 0.8f, g.SetESP);
-        g.SH = Toggle(host, group, "SteerAssistToggle", "STEERING ASSIST", 1, 0.8f, g.SetSH);
+        g.ABS = Toggle(host, group, "AbsToggle", "ANTI-LOCK", 1, 0f, g.SetABS);
+        g.ESP = Toggle(host, group, "EspToggle", "STABILITY", 0, 0.8f, g.SetESP);
+        g.SH = Toggle(host, group, "SteerAssistToggle", "STEER ASSIST", 1, 0.8f, g.SetSH);
         g.counterSteering = Toggle(host, group, "CounterSteerToggle", "COUNTER-STEER", 0, 1.6f, g.SetCounterSteeringByToggle);
-        var strength = Slider(host, group, "SteerAssistSlider", "STEERING ASSIST STRENGTH", 0, 2.6f, 0f, 1f, "0%", string.Empty, null, g.SetSHStrength);
-        strength.RectTransform.SizeDelta = new Vector2((2 * Column) + Gap, strength.RectTransform.SizeDelta.Y);
+        g.steeringHelperStrength = Slider(host, group, "SteerAssistSlider", "ASSIST STRENGTH", 1, 1.6f, 0f, 1f, "0%", string.Empty, null, g.SetSHStrength);
     }
 
     private static void ColoursGroup(GameHost host, GameObject group, Vexo_CustomizerExample g)
@@ -191,7 +190,7 @@ public static class GarageTuningScreens
 
     private static Toggle Toggle(GameHost host, GameObject group, string name, string label, int column, float row, Action<Toggle> onChange)
     {
-        var t = UIFactory.Toggle(host, name, group, label, false, Icons.Shared.Button, Icons.Shared.Check, 24, Color.White);
+        var t = UIFactory.Toggle(host, name, group, label, false, Icons.Shared.Button, Icons.Shared.Check, 22, Color.White);
         t.GameObject.AddComponent<Button_Sound>();
         Place(t.RectTransform, TopLeft, TopLeft, new Vector2(column * (Column + Gap), -row * Row), new Vector2(Column, 52f));
         t.OnValueChanged.AddListener(_ => onChange(t));

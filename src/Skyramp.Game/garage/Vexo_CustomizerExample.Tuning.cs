@@ -196,6 +196,7 @@ public sealed partial class Vexo_CustomizerExample
         ESP?.SetIsOnWithoutNotify(s.ESP);
         SH?.SetIsOnWithoutNotify(s.SteeringHelper);
         counterSteering?.SetIsOnWithoutNotify(s.CounterSteering);
+        steeringHelperStrength?.SetValueWithoutNotify(s.SteeringHelperStrength);
         NOS?.SetIsOnWithoutNotify(s.NOS);
         turbo?.SetIsOnWithoutNotify(s.Turbo);
         exhaustFlame?.SetIsOnWithoutNotify(s.ExhaustFlame);

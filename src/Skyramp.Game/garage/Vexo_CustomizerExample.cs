@@ -125,6 +125,9 @@ public sealed partial class Vexo_CustomizerExample : Behaviour
     /// <summary>Carousel index of the car on show, 0 to 4.</summary>
     public int CarCheck;
 
+    /// <summary>The steering assist's strength (set with <see cref="SetSHStrength"/>), filled like the other widgets.</summary>
+    public Slider? steeringHelperStrength;
+
     /// <summary>The loading screen shown by <see cref="SelectVehicle"/>; its loader opens the level scene.</summary>
     public GameObject? LevelLoadingPanel;
 
