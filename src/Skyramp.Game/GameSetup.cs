@@ -34,8 +34,13 @@ public static class GameSetup
         host.CreateObject("SoundManager").AddComponent<SoundManager>();
         Ads.AdsSetup.CreatePersistent(host);
         SaveProblemNotice.Create(host);
-        // No resolution scaler at boot: it switches to full screen at the display's size, and the desktop game
-        // opens in a 1280x720 window (F11 goes full screen). Screens that offer a resolution choice place their own.
+        // No resolution scaler at boot: it switches to full screen at the display's size, while the desktop game
+        // opens at the window size and mode of its settings (F11 switches full screen for the moment).
+        var settings = PlayerSettings.Of(host);
+        var readout = host.CreateObject("FPS").AddComponent<FPSDisplay>();
+        host.DontDestroyOnLoad(readout.GameObject);
+        settings.Attach(readout);
+        settings.Load();
     }
 
     /// <summary>Adds the game's own script commands and conditions (drive, autopilot, clock, ...) to the script language.</summary>

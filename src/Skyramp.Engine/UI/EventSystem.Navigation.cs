@@ -174,7 +174,13 @@ public sealed partial class EventSystem
             return;
         }
 
-        var next = FindNearest(cur, dir);
+        var explicitNext = dir switch
+        {
+            MoveDirection.Down => cur.SelectOnDown,
+            MoveDirection.Up => cur.SelectOnUp,
+            _ => null,
+        };
+        var next = explicitNext is not null && !explicitNext.IsDestroyed && Candidate(explicitNext) ? explicitNext : FindNearest(cur, dir);
         if (next is not null)
         {
             SetSelected(next);

@@ -30,6 +30,12 @@ public abstract class Selectable : Behaviour, IScreenTarget, IPointerDownHandler
     /// <summary>Whether the widget takes the keys' focus: arrow keys and the D-pad move onto it, a press or hover focuses it. Off for widgets that are for the pointer only.</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>Where the down key goes from here instead of the nearest widget below, while that one can take focus.</summary>
+    public Selectable? SelectOnDown { get; set; }
+
+    /// <summary>Where the up key goes from here instead of the nearest widget above, while that one can take focus.</summary>
+    public Selectable? SelectOnUp { get; set; }
+
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
     public bool IsPointerInside { get; private set; }

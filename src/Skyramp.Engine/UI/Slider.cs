@@ -57,6 +57,9 @@ public sealed class Slider : Selectable, IDragHandler, IInitialDragHandler
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
+    /// <summary>What one arrow key press moves; 0 or less: 1 for whole numbers, else a tenth of the range.</summary>
+    public float KeyStep { get; set; }
+
     public RectTransform? FillRect { get; set; }
 
     public RectTransform? HandleRect { get; set; }
@@ -98,7 +101,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitialDragHandler
             return false;
         }
 
-        var step = _wholeNumbers ? 1f : (_max - _min) * 0.1f;
+        var step = KeyStep > 0f ? KeyStep : _wholeNumbers ? 1f : (_max - _min) * 0.1f;
         Value = _value + (sign * step);
         return true;
     }

@@ -47,6 +47,20 @@ public static class PrefKeys
     public const string AmplifyColor = "AmplifyColor";
     public const string Fog = "Fog";
 
+    // The desktop settings beyond the panel's: volumes 0..1 (float), switches 3 on / 0 off, the windowed size, the
+    // frame cap (frames per second, -1 unlimited), the gamepad's dead zone and sensitivity (float), the driving keys.
+    public const string MasterVolume = "MasterVolume";
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string Fullscreen = "Fullscreen";
+    public const string ResolutionWidth = "ResolutionWidth";
+    public const string ResolutionHeight = "ResolutionHeight";
+    public const string VSync = "VSync";
+    public const string FrameCap = "FrameCap";
+    public const string GamepadDeadzone = "GamepadDeadzone";
+    public const string GamepadSensitivity = "GamepadSensitivity";
+    public const string DrivingKeys = "DrivingKeys";
+
     // Prompts and advertising.
     public const string RateUs = "RateUs";
     public const string RateUsCheck = "RateUsCheck";

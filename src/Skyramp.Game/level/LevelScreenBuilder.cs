@@ -53,10 +53,12 @@ public static partial class LevelScreenBuilder
 
         var completeText = Banner(host, canvas, "MissionCompleteText", "MISSION COMPLETE", Gold, LevelSounds.CompleteSting);
         var failText = Banner(host, canvas, "MissionFailText", "MISSION FAILED", Danger, LevelSounds.FailSting);
-        var pause = BuildPause(host, canvas, manager, ui, linkUrl, run);
+        SettingsScreen? settings = null;
+        var pause = BuildPause(host, canvas, manager, ui, linkUrl, run, () => settings?.GameObject.SetActive(true));
         var (complete, part1, part2, reward) = BuildComplete(host, canvas, manager, ui, next ?? manager.Next, run);
         var (fail, notEnough) = BuildFail(host, canvas, manager, ui, briefing);
         var instruction = BuildInstruction(host, canvas, manager, ui, briefing);
+        settings = SettingsScreenBuilder.Build(host, canvas, pause);
 
         var fade = UIFactory.Image(host, "FadeImage", canvas, Color.White);
         fade.RectTransform.Stretch();
@@ -83,6 +85,9 @@ public static partial class LevelScreenBuilder
         ui.soundOn = Icons.Shared.SoundOn;
         ui.soundOff = Icons.Shared.SoundOff;
         manager.PausePenal = pause;
+        var focus = controls.AddComponent<FocusPause>();
+        focus.Controller = ui;
+        focus.PauseCanvas = pause;
         manager.loading = loading.GameObject;
 
         return new LevelScreen
@@ -214,7 +219,7 @@ public static partial class LevelScreenBuilder
         return band.GameObject;
     }
 
-    private static GameObject BuildPause(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui, string linkUrl, CourseRun? run)
+    private static GameObject BuildPause(GameHost host, GameObject canvas, Game_Manager manager, playuiController ui, string linkUrl, CourseRun? run, Action openSettings)
     {
         var dim = Dim(host, canvas, "PauseCanvas");
         // A timed course adds the ghost switch under the buttons.
@@ -231,14 +236,16 @@ public static partial class LevelScreenBuilder
             BuildGhostToggle(host, card, run, new Vector2(0f, -182f));
         }
 
-        var music = RoundButton(host, card, "MusicButton", Icons.Shared.MusicOn, Centre, new Vector2(-150f, -262f - room), 112f);
+        var music = RoundButton(host, card, "MusicButton", Icons.Shared.MusicOn, Centre, new Vector2(-225f, -262f - room), 112f);
         music.OnClick.AddListener(ui.MusicSetting);
         ui.btnMusic = music.GameObject.Transform.Find("Icon")!.GameObject.GetComponent<Image>();
-        var sound = RoundButton(host, card, "SoundButton", Icons.Shared.SoundOn, Centre, new Vector2(0f, -262f - room), 112f);
+        var sound = RoundButton(host, card, "SoundButton", Icons.Shared.SoundOn, Centre, new Vector2(-75f, -262f - room), 112f);
         sound.OnClick.AddListener(ui.SoundSetting);
         ui.btnSound = sound.GameObject.Transform.Find("Icon")!.GameObject.GetComponent<Image>();
-        var link = RoundButton(host, card, "MoreGamesButton", LevelIcons.Shared.Globe, Centre, new Vector2(150f, -262f - room), 112f);
+        var link = RoundButton(host, card, "MoreGamesButton", LevelIcons.Shared.Globe, Centre, new Vector2(75f, -262f - room), 112f);
         link.OnClick.AddListener(() => ui.OpenUrl(linkUrl));
+        var settings = RoundButton(host, card, "SettingsButton", Menu.MenuIcons.Shared.Gear, Centre, new Vector2(225f, -262f - room), 112f);
+        settings.OnClick.AddListener(openSettings);
 
         dim.AddComponent<MenuFocus>().Candidates.Add(resume);
         var back = dim.AddComponent<BackHandler>();

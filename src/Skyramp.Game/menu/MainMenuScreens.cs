@@ -18,7 +18,7 @@ public static class MainMenuScreens
 {
     private static readonly Vector2 Mid = new(0.5f, 0.5f);
 
-    public static GameObject MainScreen(GameHost host, GameObject canvas, MainMenuController menu, Action openChallenges, Action openQuit, Action openControls, Action openGarage, Action openMoreModes)
+    public static GameObject MainScreen(GameHost host, GameObject canvas, MainMenuController menu, Action openChallenges, Action openQuit, Action openControls, Action openGarage, Action openMoreModes, Action openSettings)
     {
         var screen = Screen(host, "MainScreenPanel", canvas);
         menu.MainScreenPanel = screen;
@@ -35,11 +35,14 @@ public static class MainMenuScreens
         var tagline = Label(host, "Tagline", screen, "STUNT DRIVING ABOVE THE CLOUDS", 32, Color.FromHex("#FFE6C2"), TextAnchor.MiddleLeft, bold: true);
         Place(tagline.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(74f, -200f), new Vector2(900f, 50f));
 
-        var coins = CoinBadge(host, "MainCoins", screen, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-290f, -50f));
+        var coins = CoinBadge(host, "MainCoins", screen, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-408f, -50f));
         menu.TotalCoins.Add(coins);
         // The daily reward can pay out over this screen.
         coins.GameObject.AddComponent<Level.CoinBalanceText>();
         var icons = Icons.Shared;
+        var settings = IconButton(host, "SettingsButton", screen, MenuIcons.Shared.Gear, Slate, Color.White, 20f);
+        Place(settings.RectTransform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-282f, -44f), new Vector2(96f, 96f));
+        settings.OnClick.AddListener(openSettings);
         var sound = IconButton(host, "SoundButton", screen, host.Audio.Paused ? icons.SoundOff : icons.SoundOn, Blue, Color.White, 20f);
         Place(sound.RectTransform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-164f, -44f), new Vector2(96f, 96f));
         var switcher = sound.GameObject.AddComponent<SoundOnOffUi>();

@@ -7,8 +7,8 @@ namespace Skyramp.Game.Menu;
 
 /// <summary>
 /// The menus' own pictures, drawn once in code like the shared icons: white symbols meant to be tinted (power,
-/// gamepad, globe, shield, cart, moon, clock, flag, radar, steering wheel, trophy, back arrow, wrench, cross, gift) and
-/// nine-slice frames for the highlighters and cards.
+/// gamepad, globe, shield, cart, moon, clock, flag, radar, steering wheel, trophy, back arrow, wrench, cross, gift, gear)
+/// and nine-slice frames for the highlighters and cards.
 /// </summary>
 public sealed class MenuIcons
 {
@@ -33,6 +33,7 @@ public sealed class MenuIcons
         Wrench = Make("Wrench", DrawWrench);
         Cross = Make("Cross", DrawCross);
         Gift = Make("Gift", DrawGift);
+        Gear = Make("Gear", DrawGear);
         Frame = Outline("Frame", 96, 30f, 26f, 7f);
         Card = Card96();
         Glow = MakeGlow();
@@ -69,6 +70,8 @@ public sealed class MenuIcons
     public Sprite Cross { get; }
 
     public Sprite Gift { get; }
+
+    public Sprite Gear { get; }
 
     /// <summary>A rounded outline, nine-sliced: the highlighter frames.</summary>
     public Sprite Frame { get; }
@@ -154,6 +157,19 @@ public sealed class MenuIcons
             .Fill(q => SdfPainter.Polygon(q, basket) - 1f, Color.White)
             .Fill(q => SdfPainter.Circle(q, new Vector2(48, 106), 9f), Color.White)
             .Fill(q => SdfPainter.Circle(q, new Vector2(96, 106), 9f), Color.White);
+    }
+
+    private static void DrawGear(SdfPainter p)
+    {
+        p.Fill(q => SdfPainter.Circle(q, C, 36f), Color.White);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            p.Fill(q => SdfPainter.Segment(q, C + (d * 30f), C + (d * 46f), 9f), Color.White);
+        }
+
+        p.Cut(q => SdfPainter.Circle(q, C, 15f));
     }
 
     private static void DrawMoon(SdfPainter p) =>

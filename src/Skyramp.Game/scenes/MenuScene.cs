@@ -42,6 +42,7 @@ public static class MenuScene
         LevelSelect? select = null;
         GameObject? garageLoading = null;
         GameObject? moreModes = null;
+        SettingsScreen? settings = null;
 
         main = MainMenuScreens.MainScreen(
             host,
@@ -55,7 +56,8 @@ public static class MenuScene
             () => quit?.quit?.SetActive(true),
             () => controls?.SetActive(true),
             () => garageLoading?.SetActive(true),
-            () => moreModes?.SetActive(true));
+            () => moreModes?.SetActive(true),
+            () => settings?.GameObject.SetActive(true));
         MainMenuScreens.CarSelection(host, canvas, menu);
         var levelPanel = MainMenuScreens.LevelGrid(host, canvas, menu);
         var modes = MainMenuScreens.ModeSelection(host, canvas, menu, levelPanel);
@@ -69,6 +71,7 @@ public static class MenuScene
         menu.TotalCoins.Add(select.TotalCoins!);
 
         MainMenuScreens.Shop(host, canvas, menu);
+        settings = SettingsScreenBuilder.Build(host, canvas, main);
         quit = HouseAdPanels.QuitPrompt(host, canvas);
         controls = MenuDialogs.Controls(host, canvas);
         moreModes = MenuDialogs.MoreModes(host, canvas);

@@ -7,8 +7,10 @@ namespace Skyramp.Game.UI;
 
 /// <summary>
 /// The settings panel. Each toggle's change starts a sequence that, at the end of that frame, stores the toggle's
-/// state then (3 on, 0 off); the ambient-sound toggle also sets the listener volume (1 or 0) and is restored at the
-/// panel's first frame. The other choices are only stored. The view-distance slider is stored at once.
+/// state then (3 on, 0 off); the ambient-sound toggle also sets the listener volume (1 or 0). The view-distance
+/// slider is stored at once. Every choice then acts through <see cref="PlayerSettings"/>: the frame-time read-out,
+/// bloom, colour grading, fog, and the view distance as the cameras' far plane and the fog's end. The first frame
+/// shows every stored choice on its widget, so turning one is never a surprise.
 /// "AmbientSound" off is stored as 0 like every other toggle; since a missing key also reads 0 and means on, the
 /// first frame tells them apart by whether the key exists: missing or 3 is on, anything stored otherwise is off.
 /// </summary>
@@ -33,18 +35,17 @@ public sealed class Settings : Behaviour
 
     public Text? qualityState;
 
-    /// <summary>Whether a stored "AmbientSound" stands for on (a missing key does too).</summary>
-    public static bool AmbientIsOn(GameHost host) =>
-        !host.Prefs.HasKey(PrefKeys.AmbientSound) || host.Prefs.GetInt(PrefKeys.AmbientSound) == On;
-
     protected override void Start()
     {
-        var on = AmbientIsOn(Host);
+        var on = PlayerSettings.AmbientIsOn(Host);
         Host.Audio.Volume = on ? 1f : 0f;
-        if (AmbientSound is not null)
-        {
-            AmbientSound.IsOn = on;
-        }
+        AmbientSound?.SetIsOnWithoutNotify(on);
+        var settings = PlayerSettings.Of(Host);
+        ShowFPS?.SetIsOnWithoutNotify(settings.ShowFps);
+        Bloom?.SetIsOnWithoutNotify(settings.Bloom);
+        amplifyColor?.SetIsOnWithoutNotify(settings.ColorGrading);
+        fog?.SetIsOnWithoutNotify(settings.Fog);
+        viewDistance?.SetValueWithoutNotify(settings.ViewDistance);
     }
 
     public void Set_AmbientSound() => StartCoroutine(AmbiantSound_Save());
@@ -62,6 +63,7 @@ public sealed class Settings : Behaviour
         if (viewDistance is not null)
         {
             Host.Prefs.SetFloat(PrefKeys.ViewDistance, viewDistance.Value);
+            PlayerSettings.Of(Host).ApplyPanelChoices();
         }
     }
 
@@ -109,6 +111,7 @@ public sealed class Settings : Behaviour
         if (toggle is not null)
         {
             Host.Prefs.SetInt(key, toggle.IsOn ? On : Off);
+            PlayerSettings.Of(Host).ApplyPanelChoices();
         }
     }
 }

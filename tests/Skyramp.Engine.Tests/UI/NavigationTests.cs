@@ -62,6 +62,27 @@ public class NavigationTests
     }
 
     [Fact]
+    public void ExplicitNeighbours_WinOverTheNearest_WhileTheyCanTakeFocus()
+    {
+        var buttons = new List<Button>();
+        var clicks = new List<string>();
+        using var ui = Grid(buttons, clicks);
+        buttons[0].SelectOnDown = buttons[5];
+        buttons[5].SelectOnUp = buttons[2];
+        buttons[0].Select();
+
+        ui.Key(Key.Down);
+        Assert.Equal(buttons[5], ui.Events.CurrentSelected);
+        ui.Key(Key.Up);
+        Assert.Equal(buttons[2], ui.Events.CurrentSelected);
+
+        buttons[0].Select();
+        buttons[5].Interactable = false; // the neighbour cannot take focus: the nearest one below does
+        ui.Key(Key.Down);
+        Assert.Equal(buttons[3], ui.Events.CurrentSelected);
+    }
+
+    [Fact]
     public void HeldArrow_RepeatsAfterADelay()
     {
         var buttons = new List<Button>();

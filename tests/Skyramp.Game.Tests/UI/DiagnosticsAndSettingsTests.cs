@@ -148,19 +148,31 @@ public class DiagnosticsAndSettingsTests
     [InlineData("Bloom", "Bloom")]
     [InlineData("AmplifyColor", "AmplifyColor")]
     [InlineData("Fog", "Fog")]
-    public void DisplayToggles_StoreThreeOrZero_AndChangeNothingElse(string toggle, string key)
+    public void DisplayToggles_StoreThreeOrZero_AndAct(string toggle, string key)
     {
         using var game = new PartsGame(Panel());
         game.Frames();
         var t = game.Host.Find(toggle)!.GetComponent<Toggle>()!;
-        t.IsOn = true;
+        var settings = PlayerSettings.Of(game.Host);
+        bool Acting() => key switch
+        {
+            "ShowFPS" => settings.ShowFps,
+            "Bloom" => game.Host.Graphics.Bloom,
+            "AmplifyColor" => game.Host.Graphics.ColorGrading,
+            _ => game.Host.Graphics.Fog,
+        };
+
+        // The first frame showed the stored choice: fog on until switched off, the others off.
+        Assert.Equal(key == "Fog", t.IsOn);
+        t.IsOn = !t.IsOn;
         game.Frames();
-        Assert.Equal(3, game.Prefs.GetInt(key));
-        t.IsOn = false;
+        Assert.Equal(t.IsOn ? 3 : 0, game.Prefs.GetInt(key));
+        Assert.Equal(t.IsOn, Acting());
+        t.IsOn = !t.IsOn;
         game.Frames();
-        Assert.Equal(0, game.Prefs.GetInt(key));
+        Assert.Equal(t.IsOn ? 3 : 0, game.Prefs.GetInt(key));
+        Assert.Equal(t.IsOn, Acting());
         Assert.Equal(1f, game.Host.Audio.Volume);
-        Assert.False(game.Host.Audio.Paused);
     }
 
     [Fact]
@@ -168,13 +180,13 @@ public class DiagnosticsAndSettingsTests
     {
         using var game = new PartsGame(Panel());
         game.Frames();
-        var fog = SettingsOf(game).fog!;
-        fog.IsOn = true;
-        fog.IsOn = false;
-        fog.IsOn = true;
-        Assert.False(game.Prefs.HasKey(PrefKeys.Fog));
+        var bloom = SettingsOf(game).Bloom!;
+        bloom.IsOn = true;
+        bloom.IsOn = false;
+        bloom.IsOn = true;
+        Assert.False(game.Prefs.HasKey(PrefKeys.Bloom));
         game.Frames();
-        Assert.Equal(3, game.Prefs.GetInt(PrefKeys.Fog));
+        Assert.Equal(3, game.Prefs.GetInt(PrefKeys.Bloom));
     }
 
     [Fact]

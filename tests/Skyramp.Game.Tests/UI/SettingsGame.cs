@@ -1,0 +1,117 @@
+using Skyramp.Engine;
+using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Headless;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Storage;
+using Skyramp.Engine.UI;
+using Skyramp.Game.Core;
+using Skyramp.Game.Scenes;
+using Skyramp.Game.Tests.Level;
+using Skyramp.Game.UI;
+
+namespace Skyramp.Game.Tests.UI;
+
+/// <summary>
+/// One launch of the game headless over a saves folder (the file store, as the game keeps it): the real start and menu
+/// scenes, the level scene over stand-in courses. Disposing quits as the game does, saving the store, so a second
+/// instance over the same folder is the next launch. Offline; folders asked to open are recorded.
+/// </summary>
+internal sealed class SettingsGame : IDisposable
+{
+    public SettingsGame(string folder, int scene = SceneTable.MainMenu)
+    {
+        Log = new Log(Captured);
+        Prefs = new FilePrefsStore(folder, Log);
+        var list = new BuildList()
+            .Add(SceneTable.StartName, StartScene.Build)
+            .Add(SceneTable.MainMenuName, MenuScene.Build)
+            .Add(SceneTable.LevelName, (h, s) => LevelScene.Build(h, s, LevelRun.Courses, StandInCourse.Build, "https://skyramp.example/games"));
+        Host = new GameHost(Backend, Prefs, list, Log);
+        Host.App.Reachability = static () => false;
+        Host.App.FolderHandler = path =>
+        {
+            OpenedFolders.Add(path);
+            return true;
+        };
+        Host.SetService(new DataPaths(folder, Path.Combine(folder, "logs")));
+        GameSetup.CreatePersistent(Host);
+        Host.Scenes.LoadImmediately(scene);
+        Frames(2);
+    }
+
+    public HeadlessBackend Backend { get; } = new();
+
+    public FilePrefsStore Prefs { get; }
+
+    public MemoryLogSink Captured { get; } = new();
+
+    public Log Log { get; }
+
+    public GameHost Host { get; }
+
+    public List<string> OpenedFolders { get; } = new();
+
+    public SettingsScreen Screen => Host.FindAll(SettingsScreenBuilder.PanelName, includeInactive: true)[0].GetComponent<SettingsScreen>()!;
+
+    public void Frames(int n = 1)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Host.RunFrame(1.0 / 60.0);
+        }
+    }
+
+    /// <summary>Clicks a widget where a player sees it.</summary>
+    public void Click(string name)
+    {
+        var widget = Host.Find(name) ?? throw new InvalidOperationException("No active " + name);
+        var target = widget.GetComponent<Selectable>()!;
+        if (!target.TryGetScreenPoint(out _))
+        {
+            Frames(1);
+        }
+
+        Assert.True(target.TryGetScreenPoint(out var p), name + " is not on screen");
+        Backend.Click(p);
+        Frames(1);
+    }
+
+    public void Tap(Key key)
+    {
+        Backend.TapKey(key);
+        Frames(1);
+    }
+
+    /// <summary>Opens the settings screen with the main menu's gear (or the pause screen's in a level), on page <paramref name="page"/>.</summary>
+    public SettingsScreen OpenSettings(string page = "SoundTab")
+    {
+        if (Host.Scenes.ActiveIndex == SceneTable.Level)
+        {
+            var ui = Host.FindObjectOfType<Skyramp.Game.Level.playuiController>()!;
+            ui.CloseZentel(Host.Find("Instruction"));
+            ui.OnPauseClick();
+            Frames(1);
+            Click("PauseCanvas/Card/SettingsButton");
+        }
+        else
+        {
+            Click("SettingsButton");
+        }
+
+        // The panel slides in; let it settle where a player would click.
+        Frames(30);
+        Click(page);
+        return Screen;
+    }
+
+    public T Widget<T>(string name)
+        where T : Component => Host.Find(name)!.GetComponent<T>()!;
+
+    public int Logged(string substring) => Captured.Lines.Count(l => l.Message.Contains(substring, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Prefs.Dispose();
+    }
+}
