@@ -58,7 +58,7 @@ public static partial class LevelScreenBuilder
         var (complete, part1, part2, reward) = BuildComplete(host, canvas, manager, ui, next ?? manager.Next, run);
         var (fail, notEnough) = BuildFail(host, canvas, manager, ui, briefing);
         var instruction = BuildInstruction(host, canvas, manager, ui, briefing);
-        settings = SettingsScreenBuilder.Build(host, canvas, pause);
+        settings = SettingsScreenBuilder.Build(host, canvas, pause, underBanner: true);
 
         var fade = UIFactory.Image(host, "FadeImage", canvas, Color.White);
         fade.RectTransform.Stretch();

@@ -34,7 +34,8 @@ public static partial class SettingsScreenBuilder
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     /// <summary>Builds the hidden screen; <paramref name="returnTo"/> is the screen it replaces while open.</summary>
-    public static SettingsScreen Build(GameHost host, GameObject canvas, GameObject returnTo)
+    /// <param name="underBanner">The scene shows the top-left banner: the header starts right of it.</param>
+    public static SettingsScreen Build(GameHost host, GameObject canvas, GameObject returnTo, bool underBanner = false)
     {
         using (host.DeferAwake())
         {
@@ -46,8 +47,17 @@ public static partial class SettingsScreenBuilder
             screen.ReturnTo = returnTo;
             panel.AddComponent<DisableMainUiCanvas>().MainUiCanvas = returnTo;
 
-            var back = Header(host, panel, "SETTINGS", "Every change is saved at once and used from the next start too");
+            var back = Header(host, panel, "SETTINGS", "Every change is saved at once, for this game and the next");
             back.OnClick.AddListener(screen.Close);
+            if (underBanner)
+            {
+                var shift = new Vector2(BannerSlot.Of(host).RightOfTopLeft, 0f);
+                foreach (var name in new[] { "BackButton", "Title", "Subtitle" })
+                {
+                    RectTransform.Of(panel.Transform.Find("Header/" + name)!.GameObject).AnchoredPosition += shift;
+                }
+            }
+
 
             var card = Panel(host, "Card", panel, CardDark);
             Place(card.RectTransform, Mid, Mid, new Vector2(0f, -90f), new Vector2(CardWidth, CardHeight));

@@ -46,6 +46,10 @@ public class BannerSlotTests
         run.Manager.Pause();
         run.Game.Frames(2);
         Check("pause");
+        run.Object("SettingsPanel").SetActive(true);
+        run.Game.Frames(40); // slid in
+        Check("settings");
+        run.Object("SettingsPanel").GetComponent<SettingsScreen>()!.Close();
         run.Manager.Resume();
         run.Enter("Finish");
         run.Game.Seconds(3.2);
