@@ -5,12 +5,17 @@ namespace Skyramp.Game.UI;
 
 /// <summary>
 /// A frame-time read-out in the top-left corner: an exponential average (weight 0.1) of the real frame time, shown
-/// as "16.7 ms (60 fps)" in magenta at 2 % of the screen height. The line is formatted again only when the shown
-/// numbers change.
+/// as "16.7 ms (60 fps)" in magenta at 2 % of the screen height. Each line is formatted once and kept, so a read-out
+/// left on during play stops allocating once the frame times it shows have been seen.
 /// </summary>
 public sealed class FPSDisplay : Behaviour
 {
     private static readonly Color Magenta = new(1f, 0f, 1f, 1f);
+
+    // A run's frame times keep to a few hundred lines; a long session of odd hitches is capped.
+    private const int MaxLines = 2048;
+
+    private readonly Dictionary<long, string> _lines = new(256);
 
     private float deltaTime;
     private double _shownMs = double.NaN;
@@ -36,7 +41,19 @@ public sealed class FPSDisplay : Behaviour
         {
             _shownMs = ms;
             _shownFps = fps;
-            _text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
+            var key = ((long)Math.Round(ms * 10.0) << 32) | (uint)(int)Math.Min(fps, int.MaxValue);
+            if (!_lines.TryGetValue(key, out var line))
+            {
+                if (_lines.Count >= MaxLines)
+                {
+                    _lines.Clear();
+                }
+
+                line = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
+                _lines[key] = line;
+            }
+
+            _text = line;
         }
 
         Host.Gui.Label(new Rect(0, 0, w, size), _text, size, Magenta, TextAnchor.UpperLeft);

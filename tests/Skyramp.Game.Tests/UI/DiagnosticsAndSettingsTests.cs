@@ -44,6 +44,31 @@ public class DiagnosticsAndSettingsTests
         Assert.Equal(0.05f * (1f - MathF.Pow(0.9f, 20f)), Fps(fresh).DeltaTime, 4);
     }
 
+    [Fact]
+    public void FPSDisplay_StopsAllocating_OnceItHasShownTheFrameTimesOfARun()
+    {
+        using var game = new PartsGame(WithFps);
+        // A frame time that wobbles changes the line every frame, in a cycle.
+        var times = new[] { 1.0 / 50.0, 1.0 / 70.0, 1.0 / 55.0, 1.0 / 65.0 };
+        for (var i = 0; i < 2000; i++)
+        {
+            game.Frames(1, times[i % times.Length]);
+        }
+
+        var fps = Fps(game);
+        var shown = new string[400];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < shown.Length; i++)
+        {
+            game.Frames(1, times[i % times.Length]);
+            shown[i] = fps.Text;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(shown.Distinct().Count() > 1, "the line changed");
+        Assert.Equal(0, bytes);
+    }
+
     private static SceneBuilder Scaler(float scale) => (host, _) => host.CreateObject("Scaler").AddComponent<Resolution_Scaler>().resolutionScale = scale;
 
     [Theory]
