@@ -1,14 +1,17 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.UI;
+using Skyramp.Game.Content;
 using Skyramp.Game.Menu;
 
 namespace Skyramp.Game.Ads;
 
 /// <summary>
-/// Scene-builder pieces for the house ads and the quit prompt: each is a full-screen panel on the given canvas (put it
-/// last so it covers the screen), dimming what is under it. House-ad panels start hidden; showing one (SetActive)
-/// picks its picture. They close with their cross or the back key. Their links are the settings' links.
+/// Scene-builder pieces for the house ads and the quit prompt. The rotating house ad and the quit prompt are
+/// full-screen panels on the given canvas (put them last so they cover the screen), dimming what is under them; the
+/// fixed house ad is a picture placed within a screen (a loading screen's). House ads start hidden; showing one
+/// (SetActive) picks its picture; each closes with its close button, the full-screen one with the back key too.
+/// Their links are the settings' links.
 /// </summary>
 public static class HouseAdPanels
 {
@@ -27,31 +30,41 @@ public static class HouseAdPanels
         using (host.DeferAwake())
         {
             var panel = Overlay(host, canvas, name);
-            var (picture, tap) = Picture(host, panel, "HouseAd");
+            var (picture, tap) = Picture(host, panel, "HouseAd", new Vector2(0f, 60f), new Vector2(1280f, 720f));
             var ads = picture.GameObject.AddComponent<ChangeAds>();
             ads.AdImg = [.. art.Rotation];
             ads.Url = [.. links.HouseAds];
             tap.OnClick.AddListener(ads.OpenURL);
-            Close(host, panel, () => ads.CloseAd(panel));
+            // Enter closes it rather than opening a browser; the screen below takes the focus back after.
+            panel.AddComponent<MenuFocus>().Candidates.Add(Close(host, panel, () => ads.CloseAd(panel)));
             panel.SetActive(false);
             return ads;
         }
     }
 
-    /// <summary>The fixed house ad (<see cref="CustomInter"/>): one picture whose tap opens <paramref name="url"/>, hidden.</summary>
-    public static CustomInter Fixed(GameHost host, GameObject canvas, string? url = null, string name = "CustomInterPanel")
+    /// <summary>
+    /// The fixed house ad (<see cref="CustomInter"/>), hidden: one picture whose tap opens <paramref name="url"/>,
+    /// centred at <paramref name="position"/> on <paramref name="parent"/> (512 x 288 units unless given), with a
+    /// small close button at its corner.
+    /// </summary>
+    public static CustomInter Fixed(GameHost host, GameObject parent, string? url = null, string name = "CustomInterPanel", Vector2 position = default, Vector2? size = null)
     {
         url ??= AdsSetup.Settings(host).Links.FixedHouseAd;
         var art = HouseAdArt.For(host);
         using (host.DeferAwake())
         {
-            var panel = Overlay(host, canvas, name);
-            var (picture, tap) = Picture(host, panel, "HouseAd");
+            var area = size ?? new Vector2(512f, 288f);
+            var panel = UIFactory.Node(host, name, parent);
+            panel.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, area);
+            // The badge in the lower corner: in a small picture the upper one covers the headline.
+            var (picture, tap) = Picture(host, panel.GameObject, "HouseAd", Vector2.Zero, area, badgeLow: true);
             picture.Sprite = art.MoreGames;
-            var ad = panel.AddComponent<CustomInter>();
+            var ad = panel.GameObject.AddComponent<CustomInter>();
             tap.OnClick.AddListener(() => ad.OpenURL(url));
-            Close(host, panel, () => ad.CloseAd(panel));
-            panel.SetActive(false);
+            var close = UIFactory.Button(host, "CloseButton", panel.GameObject, "\u00d7", Icons.Shared.Knob, new Color(0.1f, 0.11f, 0.15f, 0.9f), 40, Color.White);
+            close.RectTransform.Set(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-6f, -6f), new Vector2(60f, 60f));
+            close.OnClick.AddListener(() => ad.CloseAd(panel.GameObject));
+            panel.GameObject.SetActive(false);
             return ad;
         }
     }
@@ -83,15 +96,16 @@ public static class HouseAdPanels
         return dim.GameObject;
     }
 
-    private static (Image Picture, Button Tap) Picture(GameHost host, GameObject panel, string name)
+    private static (Image Picture, Button Tap) Picture(GameHost host, GameObject panel, string name, Vector2 position, Vector2 size, bool badgeLow = false)
     {
         var picture = UIFactory.Image(host, name, panel, Color.White);
-        picture.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1280f, 720f));
+        picture.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
         var tap = picture.GameObject.AddComponent<Button>();
         tap.Colors = tap.Colors with { Highlighted = Color.White, Pressed = new Color(0.9f, 0.9f, 0.9f) };
         var tag = UIFactory.Image(host, "AdBadge", picture.GameObject, Gold);
         tag.RaycastTarget = false;
-        tag.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(70f, 40f));
+        var corner = badgeLow ? Vector2.Zero : new Vector2(0f, 1f);
+        tag.RectTransform.Set(corner, corner, corner, new Vector2(16f, badgeLow ? 16f : -16f), new Vector2(70f, 40f));
         var label = UIFactory.Text(host, "Text", tag.GameObject, "Ad", 28, Ink);
         label.Bold = true;
         label.RectTransform.Stretch();
@@ -99,7 +113,7 @@ public static class HouseAdPanels
     }
 
     /// <summary>A labelled button under the picture, clear of both banner corners, and the back key.</summary>
-    private static void Close(GameHost host, GameObject panel, Action close)
+    private static Button Close(GameHost host, GameObject panel, Action close)
     {
         var button = UIFactory.Button(host, "CloseButton", panel, "CLOSE", color: new Color(0.92f, 0.93f, 0.96f), fontSize: 40);
         button.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 90f));
@@ -107,5 +121,6 @@ public static class HouseAdPanels
         var back = panel.AddComponent<BackHandler>();
         back.Priority = BackPriority;
         back.OnBack.AddListener(close);
+        return button;
     }
 }

@@ -273,6 +273,7 @@ public static class LevelSelectionScreen
         loader.nextScene = scene;
         var back = panel.GameObject.AddComponent<BackHandler>();
         back.Priority = 20;
+        HouseAdWhileLoading(host, panel.GameObject);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

@@ -187,6 +187,15 @@ public static class MenuWidgets
         return (root, card.GameObject, row.GameObject);
     }
 
+    /// <summary>The fixed house ad under a loading screen's progress, shown a second (of real time) after the screen opens.</summary>
+    public static void HouseAdWhileLoading(GameHost host, GameObject loadingScreen)
+    {
+        var ad = Ads.HouseAdPanels.Fixed(host, loadingScreen, position: new Vector2(0f, -345f));
+        var reveal = loadingScreen.AddComponent<EnableZentelInHierarchy>();
+        reveal.Next = ad.GameObject;
+        reveal.Delay = 1f;
+    }
+
     /// <summary>
     /// A loading screen over everything: a title, a tip and a bar; its timed loader opens <paramref name="scene"/>
     /// three seconds after it shows (without one, the caller loads), and nothing goes back from it. The caller fills the bar.
@@ -217,6 +226,7 @@ public static class MenuWidgets
         }
 
         panel.GameObject.AddComponent<BackHandler>().Priority = 20;
+        HouseAdWhileLoading(host, panel.GameObject);
         panel.GameObject.SetActive(false);
         return (panel.GameObject, tipText, fill);
     }

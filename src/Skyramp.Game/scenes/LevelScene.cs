@@ -63,6 +63,7 @@ public static class LevelScene
     /// <param name="levelLink">The address of the pause screen's link button.</param>
     public static void Build(GameHost host, Scene scene, LevelContent content, string levelLink)
     {
+        HouseAdBreak.RunStarted(host);
         var managerObject = host.CreateObject("GameManager");
         var manager = managerObject.AddComponent<Game_Manager>();
         manager.LevelKey = content.LevelKey;
@@ -131,6 +132,7 @@ public static class LevelScene
             var car = CarFactory.Build(host, definition, Vector3.Zero, Quaternion.Identity, carsRoot, "Player");
             CarAppearance.Dress(host, car, definition);
             var player = car.GameObject.AddComponent<Player_Car_Scripts>();
+            car.GameObject.AddComponent<Nos_Particles>();
             player.MissionCompleteText = screen.MissionCompleteText;
             player.MissionCompletePenal = screen.MissionCompletePenal;
             player.AllControls = screen.AllControls;

@@ -79,6 +79,11 @@ public static class MenuScene
         MenuDialogs.RateUs(host, canvas, menu);
         LevelSelectionScreen.Overlays(host, canvas, select);
         MainMenuScreens.LoadingPanel(host, canvas, menu);
+        var houseAd = HouseAdPanels.Rotating(host, canvas).Transform.Parent!.GameObject;
+        houseAd.AddComponent<UI_SlideIn>().smooth = 0.3f;
+        var houseAdBreak = host.CreateObject("HouseAdBreak").AddComponent<HouseAdBreak>();
+        houseAdBreak.Panel = houseAd;
+        houseAdBreak.RateUsPanel = menu.RateUsStartPenal;
         garageLoading = Garage.GarageScreens.LoadingPanel(host, canvas, "GarageLoadingPanel", "GARAGE", "Paint it, plate it, tune it: then drive it.", Core.SceneTable.Garage);
         // The calendar of the first menu visit is kept for the whole game; later visits' copies remove themselves.
         DailyRewardsScreen.Build(host, DailyRewardList.Load(host.Log), Core.DebugOptions.Of(host).DailyRewardsPanel);

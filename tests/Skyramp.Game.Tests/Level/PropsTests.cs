@@ -197,4 +197,16 @@ public class PropsTests
 
         Assert.Equal(4, count);
     }
+
+    [Fact]
+    public void NosParticles_RidesThePlayersCar_AndOnlyTheCarDrivenLogs()
+    {
+        using var run = new LevelRun();
+        run.StartDriving();
+        Assert.NotNull(run.Car.GetComponent<Nos_Particles>());
+        run.Game.Backend.HoldKey(Key.N, true);
+        run.Game.Frames(4);
+        run.Game.Backend.HoldKey(Key.N, false);
+        Assert.Equal(4, run.Game.Captured.Lines.Count(l => l.Message == "N Pressed"));
+    }
 }

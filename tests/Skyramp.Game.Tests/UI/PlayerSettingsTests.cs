@@ -16,7 +16,7 @@ public sealed class PlayerSettingsTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>How a player changes one setting on the settings screen, and what the next launch must show of it.</summary>
-    private static readonly Dictionary<string, (Action<SettingsGame> Change, Action<SettingsGame> Check)> Cases = new()
+    private static readonly Dictionary<string, (Action<GameLaunch> Change, Action<GameLaunch> Check)> Cases = new()
     {
         ["master volume"] = (
             g => g.OpenSettings().MasterVolume!.Value = 0.3f,
@@ -108,13 +108,13 @@ public sealed class PlayerSettingsTests : IDisposable
     public void EverySetting_IsStored_AndTakesEffectAfterARestart(string setting)
     {
         var (change, check) = Cases[setting];
-        using (var first = new SettingsGame(_folder))
+        using (var first = new GameLaunch(_folder))
         {
             change(first);
             first.Frames(2); // the panel's toggles store at the end of the frame
         }
 
-        using var next = new SettingsGame(_folder);
+        using var next = new GameLaunch(_folder);
         check(next);
         Assert.Equal(0, next.Logged("Settings: stored"));
     }
@@ -135,7 +135,7 @@ public sealed class PlayerSettingsTests : IDisposable
             }
         });
 
-        using var game = new SettingsGame(_folder);
+        using var game = new GameLaunch(_folder);
 
         Assert.Equal(1, game.Logged("Settings: stored " + logged));
         Assert.Equal((1280, 720), (game.Backend.Width, game.Backend.Height));
@@ -152,7 +152,7 @@ public sealed class PlayerSettingsTests : IDisposable
     {
         Store(prefs => prefs.SetFloat(key, value));
 
-        using var game = new SettingsGame(_folder);
+        using var game = new GameLaunch(_folder);
 
         Assert.Equal(1, game.Logged("Settings: stored " + key + " "));
         Assert.Equal(1f, game.Host.Audio.MasterVolume);
@@ -166,7 +166,7 @@ public sealed class PlayerSettingsTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{\"format\": 1, \"floats\": {\"MasterVolume\": NaN}}");
 
-        using var game = new SettingsGame(_folder);
+        using var game = new GameLaunch(_folder);
 
         Assert.Equal(1f, game.Host.Audio.MasterVolume);
         Assert.Contains(game.Captured.Lines, l => l.Level == Skyramp.Engine.Diagnostics.LogLevel.Error);
@@ -184,7 +184,7 @@ public sealed class PlayerSettingsTests : IDisposable
     {
         Store(prefs => prefs.SetString(PrefKeys.DrivingKeys, stored));
 
-        using var game = new SettingsGame(_folder);
+        using var game = new GameLaunch(_folder);
 
         Assert.Equal(1, game.Logged("the stored driving keys are damaged"));
         var keys = VehicleInput.Of(game.Host).Keys;
@@ -195,7 +195,7 @@ public sealed class PlayerSettingsTests : IDisposable
     [Fact]
     public void ARebindingThatWouldShareAKey_IsRefusedWithAMessage_AndNothingIsStored()
     {
-        using var game = new SettingsGame(_folder);
+        using var game = new GameLaunch(_folder);
         game.OpenSettings("ControlsTab");
 
         game.Click("ThrottleKeys/Key1");
@@ -221,7 +221,7 @@ public sealed class PlayerSettingsTests : IDisposable
     [Fact]
     public void TheFolderButtons_OpenTheSavesAndLogFolders_ThroughTheOpener()
     {
-        using var game = new SettingsGame(_folder);
+        using var game = new GameLaunch(_folder);
         game.OpenSettings("FilesTab");
         game.Click("OpenSavesButton");
         game.Click("OpenLogsButton");

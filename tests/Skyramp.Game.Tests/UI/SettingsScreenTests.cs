@@ -17,7 +17,7 @@ public sealed class SettingsScreenTests : IDisposable
     [InlineData(SceneTable.Level)]
     public void TheArrowKeys_AndThePointer_ReachEveryWidgetOfEveryPage(int scene)
     {
-        using var game = new SettingsGame(_folder, scene);
+        using var game = new GameLaunch(_folder, scene);
         var screen = game.OpenSettings();
         var events = EventSystem.For(game.Host);
         foreach (var tab in Tabs)
@@ -65,7 +65,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void FromThePauseScreen_EscapeGoesBackOneScreenAtATime()
     {
-        using var game = new SettingsGame(_folder, SceneTable.Level);
+        using var game = new GameLaunch(_folder, SceneTable.Level);
         game.OpenSettings();
         Assert.False(game.Host.FindAll("PauseCanvas", includeInactive: true)[0].ActiveSelf); // the screen it replaced
 

@@ -9,16 +9,16 @@ using Skyramp.Game.Scenes;
 using Skyramp.Game.Tests.Level;
 using Skyramp.Game.UI;
 
-namespace Skyramp.Game.Tests.UI;
+namespace Skyramp.Game.Tests;
 
 /// <summary>
 /// One launch of the game headless over a saves folder (the file store, as the game keeps it): the real start and menu
 /// scenes, the level scene over stand-in courses. Disposing quits as the game does, saving the store, so a second
-/// instance over the same folder is the next launch. Offline; folders asked to open are recorded.
+/// instance over the same folder is the next launch. Offline; the links and folders asked to open are recorded.
 /// </summary>
-internal sealed class SettingsGame : IDisposable
+internal sealed class GameLaunch : IDisposable
 {
-    public SettingsGame(string folder, int scene = SceneTable.MainMenu)
+    public GameLaunch(string folder, int scene = SceneTable.MainMenu)
     {
         Log = new Log(Captured);
         Prefs = new FilePrefsStore(folder, Log);
@@ -28,6 +28,11 @@ internal sealed class SettingsGame : IDisposable
             .Add(SceneTable.LevelName, (h, s) => LevelScene.Build(h, s, LevelRun.Courses, StandInCourse.Build, "https://skyramp.example/games"));
         Host = new GameHost(Backend, Prefs, list, Log);
         Host.App.Reachability = static () => false;
+        Host.App.UrlHandler = url =>
+        {
+            Opened.Add(url);
+            return true;
+        };
         Host.App.FolderHandler = path =>
         {
             OpenedFolders.Add(path);
@@ -49,6 +54,8 @@ internal sealed class SettingsGame : IDisposable
 
     public GameHost Host { get; }
 
+    public List<string> Opened { get; } = new();
+
     public List<string> OpenedFolders { get; } = new();
 
     public SettingsScreen Screen => Host.FindAll(SettingsScreenBuilder.PanelName, includeInactive: true)[0].GetComponent<SettingsScreen>()!;
@@ -59,6 +66,17 @@ internal sealed class SettingsGame : IDisposable
         {
             Host.RunFrame(1.0 / 60.0);
         }
+    }
+
+    /// <summary>Runs frames until the condition holds; false after <paramref name="maxSeconds"/> of frames.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        for (var i = 0; i < maxSeconds * 60 && !condition(); i++)
+        {
+            Frames(1);
+        }
+
+        return condition();
     }
 
     /// <summary>Clicks a widget where a player sees it.</summary>
