@@ -42,6 +42,13 @@ internal sealed class GameLaunch : IDisposable
         GameSetup.CreatePersistent(Host);
         Host.Scenes.LoadImmediately(scene);
         Frames(2);
+
+        // A first visit with a daily reward to claim opens the calendar over the menu: closed as a player would.
+        if (Skyramp.Game.Menu.DailyRewards.instance?.GetComponent<Skyramp.Game.Menu.DailyRewardsInterface>() is { IsShown: true } calendar)
+        {
+            calendar.HideWindow();
+            Frames(1);
+        }
     }
 
     public HeadlessBackend Backend { get; } = new();
