@@ -185,9 +185,9 @@ public static partial class LevelScreenBuilder
         track.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(0f, 170f), new Vector2(260f, 40f));
         track.RaycastTarget = false;
         track.BorderScale = 0.45f;
-        var fill = UIFactory.Image(host, "NitroFill", track.GameObject, LevelHud.NitroIdle, Icons.Shared.Pill);
-        fill.RectTransform.Stretch(6f, 6f, 6f, 6f);
-        fill.BorderScale = 0.3f;
+        // A plain bar: a filled image stretches its sprite whole, and a pill's round ends would hide the level.
+        var fill = UIFactory.Image(host, "NitroFill", track.GameObject, LevelHud.NitroIdle);
+        fill.RectTransform.Stretch(14f, 8f, 14f, 8f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;

@@ -23,6 +23,7 @@ public sealed class CarAssets
         Tyre = new Material("car-tyre", Color.White) { Gloss = 0.05f };
         Smoke = ParticleSprites.Smoke();
         Flame = ParticleSprites.Flame();
+        Glow = ParticleSprites.Glow();
         EngineClip = CarSounds.Engine();
         SkidClip = CarSounds.Skid();
         NitroClip = CarSounds.Nitro();
@@ -44,6 +45,9 @@ public sealed class CarAssets
     public Sprite Smoke { get; }
 
     public Sprite Flame { get; }
+
+    /// <summary>White, for additive puffs that take their colour from the puff (the nitrous jet).</summary>
+    public Sprite Glow { get; }
 
     public static CarAssets Of(GameHost host)
     {

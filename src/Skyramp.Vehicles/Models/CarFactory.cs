@@ -97,11 +97,18 @@ public static class CarFactory
         var flames = host.CreateObject(def.ObjectName + " Flames").AddComponent<PuffEmitter>();
         flames.Sprite = assets.Flame;
         flames.Additive = true;
-        flames.Capacity = 40;
+        flames.Capacity = 24;
         flames.Growth = 0.6f;
         flames.Buoyancy = 0f;
+        var nitro = host.CreateObject(def.ObjectName + " NitroFlames").AddComponent<PuffEmitter>();
+        nitro.Sprite = assets.Glow;
+        nitro.Additive = true;
+        nitro.Capacity = 48;
+        nitro.Growth = 0.5f;
+        nitro.Buoyancy = 0f;
         model.Smoke = smoke;
         model.Flames = flames;
+        model.NitroFlames = nitro;
 
         root.AddComponent<CarAudio>();
         return controller;

@@ -191,7 +191,7 @@ public static class CarMeshes
             // Lights: lenses in the corners, front and back.
             head.Box(new Vector3(side * ((s.Width / 2f) - 0.24f), g + s.NoseHeight - 0.07f, zf + 0.12f), new Vector3(0.34f, 0.1f, 0.1f));
             tail.Box(new Vector3(side * ((s.Width / 2f) - 0.22f), g + s.TailHeight - 0.09f, zr - 0.06f), new Vector3(0.36f, 0.1f, 0.1f));
-            reverse.Box(new Vector3(side * ((s.Width / 2f) - 0.47f), g + s.TailHeight - 0.09f, zr - 0.06f), new Vector3(0.12f, 0.08f, 0.1f));
+            reverse.Box(new Vector3(side * ((s.Width / 2f) - 0.47f), g + s.TailHeight - 0.09f, zr - 0.015f), new Vector3(0.14f, 0.09f, 0.06f));
         }
 
         if (s.Spoiler)

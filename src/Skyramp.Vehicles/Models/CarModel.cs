@@ -14,6 +14,9 @@ public sealed class CarModel : Behaviour
     private const float SmokeInterval = 0.04f;
     private const float FlameInterval = 0.03f;
 
+    // One jet of three puffs a tip per 60th of a second: the flames pool holds them at any frame rate.
+    private const float NitroFlameInterval = 1f / 60f;
+
     private float _smokeTimer;
     private float _flameTimer;
     private float _sirenClock;
@@ -33,8 +36,8 @@ public sealed class CarModel : Behaviour
     /// <summary>The white lenses beside the tail lights; they light up while the car is in reverse.</summary>
     public Material? ReverseLightMaterial { get; set; }
 
-    /// <summary>The colour of a reverse light's lens, lit or not.</summary>
-    public static readonly Color ReverseLensColor = new(0.92f, 0.93f, 0.95f);
+    /// <summary>The colour of a reverse light's lens: a clear grey, white only when lit.</summary>
+    public static readonly Color ReverseLensColor = new(0.5f, 0.52f, 0.55f);
 
     public Material? SirenRedMaterial { get; set; }
 
@@ -59,6 +62,9 @@ public sealed class CarModel : Behaviour
     public PuffEmitter? Smoke { get; set; }
 
     public PuffEmitter? Flames { get; set; }
+
+    /// <summary>The nitrous jet: white puffs tinted blue, added over the scene.</summary>
+    public PuffEmitter? NitroFlames { get; set; }
 
     /// <summary>Car-local exhaust tips, where flames come out.</summary>
     public Vector3[] ExhaustTips { get; set; } = Array.Empty<Vector3>();
@@ -123,6 +129,7 @@ public sealed class CarModel : Behaviour
     {
         Smoke?.Clear();
         Flames?.Clear();
+        NitroFlames?.Clear();
     }
 
     protected override void OnDestroy()
@@ -136,6 +143,11 @@ public sealed class CarModel : Behaviour
         if (Flames is not null)
         {
             Host.Destroy(Flames.GameObject);
+        }
+
+        if (NitroFlames is not null)
+        {
+            Host.Destroy(NitroFlames.GameObject);
         }
     }
 
@@ -227,19 +239,24 @@ public sealed class CarModel : Behaviour
             return;
         }
 
-        var nitro = sim.NitroActive;
-        _flameTimer = nitro ? FlameInterval * 0.5f : FlameInterval;
+        var nitro = sim.NitroActive && NitroFlames is not null;
+        _flameTimer = nitro ? NitroFlameInterval : FlameInterval;
         var back = -Transform.Forward;
         foreach (var tip in ExhaustTips)
         {
             var at = Transform.TransformPoint(tip);
             if (nitro)
             {
-                // Nitrous burns long and blue-white, with an orange fringe now and then.
-                var v = sim.Body.Velocity + (back * 10f) + (new Vector3(Jitter(), Jitter(), Jitter()) * 0.5f);
-                var hot = Jitter() > -0.4f;
-                var color = hot ? new Color(0.45f, 0.7f + (0.15f * Jitter()), 1f, 0.95f) : new Color(1f, 0.55f, 0.2f, 0.9f);
-                Flames.Emit(at, v, color, 0.34f, 0.16f + (0.05f * Jitter()));
+                // Nitrous burns as a jet: a white-blue core at the tip and bluer blobs behind it, overlapping into one
+                // tongue of flame, with an orange flicker now and then.
+                for (var k = 0; k < 3; k++)
+                {
+                    var v = sim.Body.Velocity + (back * (5f + (2f * k))) + (new Vector3(Jitter(), Jitter(), Jitter()) * 0.3f);
+                    var color = k == 0 ? new Color(0.75f, 0.88f, 1f, 1f)
+                        : Jitter() > 0.7f ? new Color(1f, 0.5f, 0.15f, 0.9f)
+                        : new Color(0.3f, 0.55f + (0.1f * Jitter()), 1f, 1f);
+                    NitroFlames!.Emit(at + (back * (0.22f * k)), v, color, 0.5f - (0.08f * k), 0.1f + (0.03f * Jitter()));
+                }
             }
             else
             {

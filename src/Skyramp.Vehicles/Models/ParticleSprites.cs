@@ -3,7 +3,7 @@ using Skyramp.Engine.Rendering;
 
 namespace Skyramp.Vehicles;
 
-/// <summary>Generated puff pictures: a soft round smoke puff and a hot flame core.</summary>
+/// <summary>Generated puff pictures: a soft round smoke puff, a hot flame core and a white glow (tinted by its puff).</summary>
 internal static class ParticleSprites
 {
     public static Sprite Smoke() => Disc("smoke-puff", 64, (r, _) => (1f, 1f, 1f, MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 1.6f)));
@@ -12,6 +12,12 @@ internal static class ParticleSprites
     {
         var k = Math.Clamp(1f - r, 0f, 1f);
         return (1f, 0.55f + (0.45f * k * k), 0.15f + (0.6f * k * k * k), k * k);
+    });
+
+    public static Sprite Glow() => Disc("glow-puff", 64, (r, _) =>
+    {
+        var k = Math.Clamp(1f - r, 0f, 1f);
+        return (1f, 1f, 1f, MathF.Pow(k, 1.4f));
     });
 
     private static Sprite Disc(string name, int size, Func<float, float, (float R, float G, float B, float A)> shade)

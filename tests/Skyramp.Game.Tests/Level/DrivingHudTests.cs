@@ -16,7 +16,7 @@ public class DrivingHudTests
         run.StartDriving();
         var fill = run.Object("NitroFill").GetComponent<Image>()!;
         var sound = run.Car.Transform.Find("NitroSound")!.GameObject.GetComponent<AudioSource>()!;
-        var flames = run.Host.Find(run.Car.Name + " Flames")!.GetComponent<PuffEmitter>()!;
+        var flames = run.Car.GetComponent<CarModel>()!.NitroFlames!;
         Assert.Equal(1f, fill.FillAmount);
         Assert.False(sound.IsPlaying);
 

@@ -306,7 +306,7 @@ public static class ParkingBuilder
             (set.Trim, Matrix4x4.Identity, new Color32(36, 36, 40)),
             (set.Headlights, Matrix4x4.Identity, new Color32(235, 235, 220)),
             (set.TailLights, Matrix4x4.Identity, new Color32(150, 20, 16)),
-            (set.ReverseLights, Matrix4x4.Identity, new Color32(210, 212, 216)),
+            (set.ReverseLights, Matrix4x4.Identity, new Color32(128, 132, 140)),
         };
         for (var i = 0; i < 4; i++)
         {

@@ -12,7 +12,7 @@ public sealed class ParkingHazard : Behaviour
     {
         ParkingObstacleKind.ParkedCar => "You touched a parked car",
         ParkingObstacleKind.Cone => "You touched a cone",
-        ParkingObstacleKind.Pillar => "You touched a lamp post",
+        ParkingObstacleKind.Pillar => "You touched a pillar",
         _ => "You touched a barrier",
     };
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Content;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Level.Parking;
 
@@ -24,7 +25,9 @@ public sealed class TouchNotice : Behaviour
     {
         var centre = new Vector2(0.5f, 0.5f);
         var band = UIFactory.Image(host, "TouchNotice", controls, new Color(0.05f, 0.06f, 0.09f, 0.85f), Icons.Shared.Pill);
-        band.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), centre, new Vector2(0f, -196f), new Vector2(900f, 92f));
+        // Under the level bar, which hangs under the top banner's slot.
+        var top = BannerSlot.Of(host).BelowTopLeft + 96f + 24f;
+        band.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(900f, 92f));
         band.RaycastTarget = false;
         var broken = UIFactory.Image(host, "Heart", band.GameObject, Color.White, LevelIcons.Shared.HeartEmpty);
         broken.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), centre, new Vector2(60f, 0f), new Vector2(58f, 58f));
