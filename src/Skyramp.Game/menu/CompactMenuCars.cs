@@ -14,7 +14,8 @@ public static class CompactMenuCars
 {
     private static readonly int[] ArcadeCars = { 0, GarageCatalog.FirstLevelCar + 2, GarageCatalog.FirstLevelCar + 3 };
 
-    private static readonly int[] TestTrucks = { 2, 3, 4 };
+    // By weight: the patrol car (1650 kg), the V8 (1580 kg), the GT (1420 kg).
+    private static readonly int[] TestTrucks = { 2, 4, 5 };
 
     public const int ArcadeCount = 3;
 

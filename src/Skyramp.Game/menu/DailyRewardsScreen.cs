@@ -108,6 +108,10 @@ public static class DailyRewardsScreen
     public static Button OpenButton(GameHost host, GameObject parent)
     {
         var button = Button(host, "DailyRewardButton", parent, "DAILY REWARD", Green, Color.White, 26, MenuIcons.Shared.Gift);
+        var label = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        label.Wrap = false;
+        label.BestFit = true;
+        label.MinSize = 18;
         button.OnClick.AddListener(() => DailyRewards.instance?.GetComponent<DailyRewardsInterface>()?.ShowWindow());
         var dot = UIFactory.Image(host, "ReadyDot", button.GameObject, Red, Icons.Shared.Circle);
         dot.RaycastTarget = false;

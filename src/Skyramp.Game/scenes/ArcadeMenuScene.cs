@@ -157,8 +157,8 @@ public static class ArcadeMenuScene
         Place(select.RectTransform, Mid, Mid, Vector2.Zero, new Vector2(520f, 124f));
         select.OnClick.AddListener(menu.SelectClick);
         // The unlock buttons cover the select button while their car is locked.
-        menu.PurchaseCar2Button = UnlockButton(host, row.GameObject, "PurchaseCar2Button", menu);
-        menu.PurchaseCar3Button = UnlockButton(host, row.GameObject, "PurchaseCar3Button", menu);
+        menu.PurchaseCar2Button = UnlockButton(host, row.GameObject, "PurchaseCar2Button", menu, select);
+        menu.PurchaseCar3Button = UnlockButton(host, row.GameObject, "PurchaseCar3Button", menu, select);
 
         var focus = screen.AddComponent<MenuFocus>();
         focus.Candidates.Add(menu.PurchaseCar2Button.GetComponent<Button>()!);
@@ -169,12 +169,20 @@ public static class ArcadeMenuScene
         return screen;
     }
 
-    private static GameObject UnlockButton(GameHost host, GameObject row, string name, MainUiController menu)
+    private static GameObject UnlockButton(GameHost host, GameObject row, string name, MainUiController menu, Button select)
     {
         var unlock = Button(host, name, row, "UNLOCK", Green, Color.White, 50, Icons.Shared.Coin);
         Place(unlock.RectTransform, Mid, Mid, Vector2.Zero, new Vector2(520f, 124f));
         unlock.GameObject.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Color = Color.White;
-        unlock.OnClick.AddListener(menu.UnlockCar);
+        unlock.OnClick.AddListener(() =>
+        {
+            menu.UnlockCar();
+            if (!unlock.GameObject.ActiveSelf)
+            {
+                // Bought: the select button it covered takes the focus, so Enter goes on.
+                select.Select();
+            }
+        });
         unlock.GameObject.SetActive(false);
         return unlock.GameObject;
     }
