@@ -11,19 +11,8 @@ namespace Skyramp.Game.Menu;
 /// buttons, the loading sequence that starts a level, the rate-us prompt, links and quitting. Its public operations are
 /// bound to the scene's buttons; everything runs on the main thread, and stored state is read when it is needed.
 /// </summary>
-public sealed partial class MainMenuController : Behaviour
+public sealed partial class MainMenuController : MenuPanels
 {
-    public GameObject? MainScreenPanel;
-
-    public GameObject? ModeSelection;
-
-    public GameObject? CarSelectionPanel;
-
-    public GameObject? ShopPanel;
-
-    /// <summary>Shown when the balance is too low for a car.</summary>
-    public GameObject? WatchVideoToGetCoinsPenal;
-
     /// <summary>Every text that shows the coin balance.</summary>
     public List<Text> TotalCoins = new();
 
@@ -34,8 +23,6 @@ public sealed partial class MainMenuController : Behaviour
     public Image? LoadingFill;
 
     public GameObject? RateUsStartPenal;
-
-    private int ControllerType;
 
     /// <summary>The store page address that <see cref="RateUs"/> opens (a setting).</summary>
     public string StorePage = string.Empty;
@@ -116,20 +103,6 @@ public sealed partial class MainMenuController : Behaviour
         }
     }
 
-    /// <summary>Hides the four panels, then shows <paramref name="panel"/>.</summary>
-    public void ActivePenal(GameObject? panel)
-    {
-        MainScreenPanel?.SetActive(false);
-        ModeSelection?.SetActive(false);
-        CarSelectionPanel?.SetActive(false);
-        ShopPanel?.SetActive(false);
-        panel?.SetActive(true);
-    }
-
-    public void EnableZentel(GameObject? obj) => obj?.SetActive(true);
-
-    public void DisableZentel(GameObject? obj) => obj?.SetActive(false);
-
     /// <summary>Back from the car selection: the main screen, with the car dealer over it when the dealer opened the cars.</summary>
     public void CarPanelBackButton()
     {
@@ -142,16 +115,6 @@ public sealed partial class MainMenuController : Behaviour
     }
 
     public void LevelPanelBackButton() => MainScreenPanel?.SetActive(true);
-
-    public void OnShopPanelclick() => ShopPanel?.SetActive(true);
-
-    public void OnShopPanelBackclick() => ShopPanel?.SetActive(false);
-
-    public void MainContrller()
-    {
-        ControllerType++;
-        Host.Log.Info("ControllerType : " + ControllerType.ToString(CultureInfo.InvariantCulture));
-    }
 
     public void RateUs()
     {

@@ -83,21 +83,7 @@ public static class MainMenuScreens
             openControls();
         });
 
-        var links = UIFactory.Node(host, "Links", screen);
-        Place(links, Vector2.Zero, Vector2.Zero, new Vector2(70f, 44f), new Vector2(900f, 84f));
-        var rate = Button(host, "RateButton", links.GameObject, "RATE US", PanelDark, Gold, 28, icons.Star);
-        Place(rate.RectTransform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(250f, 84f));
-        rate.OnClick.AddListener(menu.RateUs);
-        var more = Button(host, "MoreGamesButton", links.GameObject, "MORE GAMES", PanelDark, Color.White, 28, MenuIcons.Shared.Globe);
-        Place(more.RectTransform, Vector2.Zero, Vector2.Zero, new Vector2(270f, 0f), new Vector2(320f, 84f));
-        more.OnClick.AddListener(menu.MoreGames);
-        var privacy = Button(host, "PrivacyButton", links.GameObject, "PRIVACY", PanelDark, Color.White, 28, MenuIcons.Shared.Shield);
-        Place(privacy.RectTransform, Vector2.Zero, Vector2.Zero, new Vector2(610f, 0f), new Vector2(250f, 84f));
-        foreach (var link in new[] { rate, more, privacy })
-        {
-            link.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Wrap = false;
-        }
-        privacy.OnClick.AddListener(menu.ClickPrivacy);
+        Links(host, screen, menu.RateUs, menu.MoreGames, menu.ClickPrivacy);
 
         // From the links' end to the right edge: on a narrow window it takes two lines rather than running under them.
         var hint = Label(host, "Hint", screen, "Arrows move  \u00b7  Enter selects  \u00b7  Esc goes back", 26, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleRight);
@@ -129,22 +115,9 @@ public static class MainMenuScreens
             menu.CarsLocks.Add(LockMarker(host, screen, i));
         }
 
-        var row = UIFactory.Node(host, "CarButtons", screen);
-        Place(row, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-230f, 56f), new Vector2(860f, 124f));
-        var prev = IconButton(host, "PrevCarButton", row.GameObject, Icons.Shared.ArrowLeft, Slate, Color.White, 26f);
-        Place(prev.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
-        prev.OnClick.AddListener(menu.PreCarClick);
-        var next = IconButton(host, "NextCarButton", row.GameObject, Icons.Shared.ArrowRight, Slate, Color.White, 26f);
-        Place(next.RectTransform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
-        next.OnClick.AddListener(menu.NextCarClick);
-        var unlock = Button(host, "PurchaseCar", row.GameObject, "UNLOCK", Green, Color.White, 50, Icons.Shared.Coin);
-        Place(unlock.RectTransform, Mid, Mid, Vector2.Zero, new Vector2(520f, 124f));
-        unlock.GameObject.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Color = Color.White;
-        unlock.OnClick.AddListener(menu.UnlockCar);
+        var (row, select) = CarButtons(host, screen, menu.PreCarClick, menu.NextCarClick, menu.SelectClick);
+        var unlock = UnlockButton(host, row, "PurchaseCar", menu.UnlockCar);
         menu.PurchaseCar = unlock.GameObject;
-        var select = Button(host, "SelectCar", row.GameObject, "SELECT", Gold, Ink, 54, Icons.Shared.Check);
-        Place(select.RectTransform, Mid, Mid, Vector2.Zero, new Vector2(520f, 124f));
-        select.OnClick.AddListener(menu.SelectClick);
         menu.SelectCar = select.GameObject;
         var focus = screen.AddComponent<MenuFocus>();
         focus.Candidates.Add(select);
@@ -152,6 +125,53 @@ public static class MainMenuScreens
 
         screen.AddComponent<BackHandler>().OnBack.AddListener(goBack);
         return screen;
+    }
+
+    /// <summary>The row of outbound links at the bottom left: rate us, more games, privacy.</summary>
+    public static void Links(GameHost host, GameObject screen, Action rateUs, Action moreGames, Action privacy)
+    {
+        var links = UIFactory.Node(host, "Links", screen);
+        Place(links, Vector2.Zero, Vector2.Zero, new Vector2(70f, 44f), new Vector2(900f, 84f));
+        var rate = Button(host, "RateButton", links.GameObject, "RATE US", PanelDark, Gold, 28, Icons.Shared.Star);
+        Place(rate.RectTransform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(250f, 84f));
+        rate.OnClick.AddListener(rateUs);
+        var more = Button(host, "MoreGamesButton", links.GameObject, "MORE GAMES", PanelDark, Color.White, 28, MenuIcons.Shared.Globe);
+        Place(more.RectTransform, Vector2.Zero, Vector2.Zero, new Vector2(270f, 0f), new Vector2(320f, 84f));
+        more.OnClick.AddListener(moreGames);
+        var policy = Button(host, "PrivacyButton", links.GameObject, "PRIVACY", PanelDark, Color.White, 28, MenuIcons.Shared.Shield);
+        Place(policy.RectTransform, Vector2.Zero, Vector2.Zero, new Vector2(610f, 0f), new Vector2(250f, 84f));
+        policy.OnClick.AddListener(privacy);
+        foreach (var link in new[] { rate, more, policy })
+        {
+            link.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Wrap = false;
+        }
+    }
+
+    /// <summary>A car carousel's row under the stand: previous and next arrows, and the select button between them.</summary>
+    public static (GameObject Row, Button Select) CarButtons(GameHost host, GameObject screen, Action previous, Action nextCar, Action selectCar)
+    {
+        var row = UIFactory.Node(host, "CarButtons", screen);
+        Place(row, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-230f, 56f), new Vector2(860f, 124f));
+        var prev = IconButton(host, "PrevCarButton", row.GameObject, Icons.Shared.ArrowLeft, Slate, Color.White, 26f);
+        Place(prev.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
+        prev.OnClick.AddListener(previous);
+        var next = IconButton(host, "NextCarButton", row.GameObject, Icons.Shared.ArrowRight, Slate, Color.White, 26f);
+        Place(next.RectTransform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
+        next.OnClick.AddListener(nextCar);
+        var select = Button(host, "SelectCar", row.GameObject, "SELECT", Gold, Ink, 54, Icons.Shared.Check);
+        Place(select.RectTransform, Mid, Mid, Vector2.Zero, new Vector2(520f, 124f));
+        select.OnClick.AddListener(selectCar);
+        return (row.GameObject, select);
+    }
+
+    /// <summary>An unlock button over the row's select button (shown instead of it while the car is locked).</summary>
+    public static Button UnlockButton(GameHost host, GameObject row, string name, Action unlockCar)
+    {
+        var unlock = Button(host, name, row, "UNLOCK", Green, Color.White, 50, Icons.Shared.Coin);
+        Place(unlock.RectTransform, Mid, Mid, Vector2.Zero, new Vector2(520f, 124f));
+        unlock.GameObject.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Color = Color.White;
+        unlock.OnClick.AddListener(unlockCar);
+        return unlock;
     }
 
     /// <summary>Car <paramref name="index"/>'s card: name, kind, rating bars (on scales every car shares) and the figures behind them.</summary>

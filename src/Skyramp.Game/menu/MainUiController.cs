@@ -12,16 +12,8 @@ namespace Skyramp.Game.Menu;
 /// checkpoint and radar modes besides the free ride. A level start stores "Level" and, for the level scene, the chosen
 /// car's "SelectedCar" (<see cref="CompactMenuCars"/>), runs the loading bar and opens the level scene.
 /// </summary>
-public sealed class MainUiController : Behaviour
+public sealed class MainUiController : MenuPanels
 {
-    public GameObject? MainScreenPanel;
-
-    public GameObject? ModeSelection;
-
-    public GameObject? CarSelectionPanel;
-
-    public GameObject? ShopPanel;
-
     /// <summary>Level panel of the checkpoint mode.</summary>
     public GameObject? LevelPanel;
 
@@ -41,9 +33,6 @@ public sealed class MainUiController : Behaviour
     public GameObject? PurchaseCar2Button;
 
     public GameObject? PurchaseCar3Button;
-
-    /// <summary>Shown when the balance is too low, or for car 1, which is not for sale.</summary>
-    public GameObject? WatchVideoToGetCoinsPenal;
 
     public GameObject? LoadingPanel;
 
@@ -76,8 +65,6 @@ public sealed class MainUiController : Behaviour
         _ => 0,
     };
 
-    private int ControllerType;
-
     private bool _loading;
 
     /// <summary>Number (1 to 3) of the car shown.</summary>
@@ -99,31 +86,7 @@ public sealed class MainUiController : Behaviour
         ApplyCarState();
     }
 
-    /// <summary>Hides the four panels, then shows <paramref name="panel"/>.</summary>
-    public void ActivePenal(GameObject? panel)
-    {
-        MainScreenPanel?.SetActive(false);
-        ModeSelection?.SetActive(false);
-        CarSelectionPanel?.SetActive(false);
-        ShopPanel?.SetActive(false);
-        panel?.SetActive(true);
-    }
-
-    public void EnableZentel(GameObject? obj) => obj?.SetActive(true);
-
-    public void DisableZentel(GameObject? obj) => obj?.SetActive(false);
-
     public void CarPanelBackButton() => MainScreenPanel?.SetActive(true);
-
-    public void OnShopPanelclick() => ShopPanel?.SetActive(true);
-
-    public void OnShopPanelBackclick() => ShopPanel?.SetActive(false);
-
-    public void MainContrller()
-    {
-        ControllerType++;
-        Host.Log.Info("ControllerType : " + Decimal(ControllerType));
-    }
 
     public void NextClick()
     {

@@ -98,17 +98,7 @@ public static class ArcadeMenuScene
             }),
             ("MainMenuButton", "MAIN MENU", Blue, Color.White, MenuIcons.Shared.Back, back));
 
-        var row = UIFactory.Node(host, "Links", screen);
-        Place(row, Vector2.Zero, Vector2.Zero, new Vector2(70f, 44f), new Vector2(900f, 84f));
-        var rate = Button(host, "RateButton", row.GameObject, "RATE US", PanelDark, Gold, 28, Icons.Shared.Star);
-        Place(rate.RectTransform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(250f, 84f));
-        rate.OnClick.AddListener(menu.RateUs);
-        var more = Button(host, "MoreGamesButton", row.GameObject, "MORE GAMES", PanelDark, Color.White, 28, MenuIcons.Shared.Globe);
-        Place(more.RectTransform, Vector2.Zero, Vector2.Zero, new Vector2(270f, 0f), new Vector2(320f, 84f));
-        more.OnClick.AddListener(menu.MoreGames);
-        var privacy = Button(host, "PrivacyButton", row.GameObject, "PRIVACY", PanelDark, Color.White, 28, MenuIcons.Shared.Shield);
-        Place(privacy.RectTransform, Vector2.Zero, Vector2.Zero, new Vector2(610f, 0f), new Vector2(250f, 84f));
-        privacy.OnClick.AddListener(menu.ClickPrivacy);
+        MainMenuScreens.Links(host, screen, menu.RateUs, menu.MoreGames, menu.ClickPrivacy);
 
         // Escape on the arcade's first screen goes back to the main menu; the screens above take it first.
         screen.AddComponent<BackHandler>().OnBack.AddListener(() => back());
@@ -145,20 +135,10 @@ public static class ArcadeMenuScene
         menu.LockCar3 = MainMenuScreens.LockMarker(host, screen, "LockCar3", MainUiController.Price(3));
         menu.LockCar3.SetActive(false);
 
-        var row = UIFactory.Node(host, "CarButtons", screen);
-        Place(row, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-230f, 56f), new Vector2(860f, 124f));
-        var prev = IconButton(host, "PrevCarButton", row.GameObject, Icons.Shared.ArrowLeft, Slate, Color.White, 26f);
-        Place(prev.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
-        prev.OnClick.AddListener(menu.BackClick);
-        var next = IconButton(host, "NextCarButton", row.GameObject, Icons.Shared.ArrowRight, Slate, Color.White, 26f);
-        Place(next.RectTransform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
-        next.OnClick.AddListener(menu.NextClick);
-        var select = Button(host, "SelectCar", row.GameObject, "SELECT", Gold, Ink, 54, Icons.Shared.Check);
-        Place(select.RectTransform, Mid, Mid, Vector2.Zero, new Vector2(520f, 124f));
-        select.OnClick.AddListener(menu.SelectClick);
+        var (row, select) = MainMenuScreens.CarButtons(host, screen, menu.BackClick, menu.NextClick, menu.SelectClick);
         // The unlock buttons cover the select button while their car is locked.
-        menu.PurchaseCar2Button = UnlockButton(host, row.GameObject, "PurchaseCar2Button", menu, select);
-        menu.PurchaseCar3Button = UnlockButton(host, row.GameObject, "PurchaseCar3Button", menu, select);
+        menu.PurchaseCar2Button = UnlockButton(host, row, "PurchaseCar2Button", menu, select);
+        menu.PurchaseCar3Button = UnlockButton(host, row, "PurchaseCar3Button", menu, select);
 
         var focus = screen.AddComponent<MenuFocus>();
         focus.Candidates.Add(menu.PurchaseCar2Button.GetComponent<Button>()!);
@@ -171,20 +151,18 @@ public static class ArcadeMenuScene
 
     private static GameObject UnlockButton(GameHost host, GameObject row, string name, MainUiController menu, Button select)
     {
-        var unlock = Button(host, name, row, "UNLOCK", Green, Color.White, 50, Icons.Shared.Coin);
-        Place(unlock.RectTransform, Mid, Mid, Vector2.Zero, new Vector2(520f, 124f));
-        unlock.GameObject.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Color = Color.White;
-        unlock.OnClick.AddListener(() =>
+        GameObject? button = null;
+        button = MainMenuScreens.UnlockButton(host, row, name, () =>
         {
             menu.UnlockCar();
-            if (!unlock.GameObject.ActiveSelf)
+            if (button is { ActiveSelf: false })
             {
                 // Bought: the select button it covered takes the focus, so Enter goes on.
                 select.Select();
             }
-        });
-        unlock.GameObject.SetActive(false);
-        return unlock.GameObject;
+        }).GameObject;
+        button.SetActive(false);
+        return button;
     }
 
 

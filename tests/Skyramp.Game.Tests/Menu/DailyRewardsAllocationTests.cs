@@ -28,14 +28,5 @@ public class DailyRewardsAllocationTests
         Assert.Equal(baseline, calendar);
     }
 
-    private long Measure(PartsGame game, string what)
-    {
-        const int frames = 600;
-        game.Frames(240);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Frames(frames);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        _out.WriteLine($"{what}: {bytes} bytes over {frames} frames");
-        return bytes;
-    }
+    private long Measure(PartsGame game, string what) => GalleryAllocationTests.Measure(game, what, _out);
 }

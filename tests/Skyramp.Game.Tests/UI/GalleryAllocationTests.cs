@@ -23,14 +23,17 @@ public class GalleryAllocationTests
         Assert.Equal(baseline, gallery);
     }
 
-    private long Measure(PartsGame game, string what)
+    private long Measure(PartsGame game, string what) => Measure(game, what, _out);
+
+    /// <summary>Bytes this thread allocates over 600 frames of <paramref name="game"/>, after 240 to settle; written to the output.</summary>
+    internal static long Measure(PartsGame game, string what, ITestOutputHelper output)
     {
         const int frames = 600;
         game.Frames(240);
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Frames(frames);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        _out.WriteLine($"{what}, 1920x1080 headless: {bytes} bytes over {frames} frames = {bytes / (double)frames:0.##} bytes/frame");
+        output.WriteLine($"{what}, 1920x1080 headless: {bytes} bytes over {frames} frames = {bytes / (double)frames:0.##} bytes/frame");
         return bytes;
     }
 }
