@@ -166,6 +166,7 @@ public class DailyRewardsTests
         game.Host.Scenes.LoadScene(SceneTable.MainMenu);
         game.Frames(3);
         Assert.Same(first, DailyRewards.instance);
+        Assert.Same(first, DailyRewards.Find(game.Host));
         Assert.Single(game.Host.FindObjectsOfType<DailyRewards>(includeInactive: true));
         Assert.False(game.Calendar.IsShown);
 
