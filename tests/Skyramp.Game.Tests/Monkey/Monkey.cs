@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Skyramp.Engine;
-using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
@@ -145,10 +144,7 @@ internal sealed class Monkey
         _scenesSeen.Add(scene!.Name);
         var coins = game.Prefs.GetInt(PrefKeys.TotalCoins);
         Require(coins >= 0, "the coin balance went negative: " + coins.ToString(CultureInfo.InvariantCulture));
-        foreach (var (level, message) in game.Captured.Lines)
-        {
-            Require(level != LogLevel.Error, "an error was logged: " + message);
-        }
+        Require(game.Errors.Lines.Count == 0, "an error was logged: " + (game.Errors.Lines.Count > 0 ? game.Errors.Lines[0] : string.Empty));
 
         if (Events % 97 == 0)
         {

@@ -21,7 +21,8 @@ internal sealed class MonkeyGame : IDisposable
         Launch(SceneTable.Start);
     }
 
-    public MemoryLogSink Captured { get; } = new();
+    /// <summary>Error lines only: a long run logs far too much to keep every line.</summary>
+    public ErrorLines Errors { get; } = new();
 
     public HeadlessBackend Backend { get; private set; } = null!;
 
@@ -100,7 +101,7 @@ internal sealed class MonkeyGame : IDisposable
 
     private void Launch(int scene)
     {
-        var log = new Log(Captured);
+        var log = new Log(Errors);
         Backend = new HeadlessBackend();
         Prefs = new FilePrefsStore(_folder, log);
         _loadedAtLaunch = Prefs.Snapshot();
@@ -110,5 +111,20 @@ internal sealed class MonkeyGame : IDisposable
         GameSetup.CreatePersistent(Host);
         Host.Scenes.LoadImmediately(scene);
         Launches++;
+    }
+
+    internal sealed class ErrorLines : ILogSink
+    {
+        private readonly List<string> _lines = new();
+
+        public IReadOnlyList<string> Lines => _lines;
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                _lines.Add(message);
+            }
+        }
     }
 }
