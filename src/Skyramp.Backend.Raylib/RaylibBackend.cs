@@ -204,6 +204,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
             {
                 _resources.UploadScene(loaded);
                 _scene.Reserve(host);
+                Skyramp.Engine.UI.EventSystem.For(host).ReserveLayers();
             }
         }
 

@@ -72,6 +72,35 @@ public sealed partial class EventSystem
         }
     }
 
+    /// <summary>
+    /// Sizes every layer's lists for all the graphics a canvas holds, shown or not, so a widget first shown in the middle
+    /// of play (a split time under the clock) grows none of them then. Call when a scene has loaded.
+    /// </summary>
+    public void ReserveLayers()
+    {
+        var graphics = new List<Graphic>();
+        var most = 0;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            graphics.Clear();
+            _canvases[i].GameObject.GetComponentsInChildren(graphics, includeInactive: true);
+            most = Math.Max(most, graphics.Count);
+        }
+
+        while (_layers.Count < _canvases.Count)
+        {
+            _layers.Add(new UiLayer());
+        }
+
+        foreach (var layer in _layers)
+        {
+            // A draw step per graphic, and a few for clips and the focus ring.
+            layer.ItemList.EnsureCapacity((most * 2) + 8);
+            layer.Targets.EnsureCapacity(most);
+            layer.Selectables.EnsureCapacity(most);
+        }
+    }
+
     private static bool HasCanvasAbove(Canvas canvas)
     {
         for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)

@@ -77,6 +77,25 @@ public abstract class Graphic : Behaviour
 
     public void SetVerticesDirty() => _dirty = true;
 
+    /// <summary>
+    /// Makes room now for a mesh of <paramref name="quads"/> quads (a text: characters), so a widget first shown in the
+    /// middle of play (a split time) builds its mesh without allocating then.
+    /// </summary>
+    public virtual void ReserveQuads(int quads)
+    {
+        if (_vertices.Length < quads * 4)
+        {
+            _vertices = new UIVertex[(quads * 4) + HeadroomVertices];
+        }
+
+        if (_indices.Length < quads * 6)
+        {
+            _indices = new int[(quads * 6) + (HeadroomVertices * 3 / 2)];
+        }
+
+        (s_scratch ??= new VertexHelper()).Reserve(quads * 4, quads * 6);
+    }
+
     /// <summary>Rebuilds the cached mesh now if anything it depends on changed.</summary>
     public void EnsureMesh(Vector2 size, float pixelScale)
     {

@@ -52,6 +52,13 @@ public sealed class Text : Graphic, ITextDisplay
         }
     }
 
+    public override void ReserveQuads(int quads)
+    {
+        base.ReserveQuads(quads);
+        _lines.EnsureCapacity(4);
+        _carets.EnsureCapacity(quads + 5);
+    }
+
     /// <summary>Em size in layout units.</summary>
     public int FontSize
     {

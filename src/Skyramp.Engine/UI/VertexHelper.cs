@@ -20,6 +20,13 @@ public sealed class VertexHelper
 
     internal List<int> Indices => _indices;
 
+    /// <summary>Room for a mesh of this many vertices and indices without growing.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        _vertices.EnsureCapacity(vertices);
+        _indices.EnsureCapacity(indices);
+    }
+
     public void Clear()
     {
         _vertices.Clear();

@@ -11,7 +11,11 @@ public static partial class LevelScreenBuilder
 {
     private static readonly Color Shade = new(0.05f, 0.06f, 0.09f, 0.72f);
 
-    /// <summary>The run clock under the level bar and, under it, the split of the last save point (hidden until one is passed).</summary>
+    /// <summary>
+    /// The run clock under the level bar and, under it, the split of the last save point (hidden until one is passed).
+    /// The split's text is the level bar's size and weight (a font size first drawn mid-run is rasterised then), and
+    /// its meshes are sized up front, so showing it allocates nothing.
+    /// </summary>
     private static void BuildClock(GameHost host, GameObject controls, CourseRun run)
     {
         var clock = UIFactory.Image(host, "RunClock", controls, Shade, Icons.Shared.Pill);
@@ -23,7 +27,11 @@ public static partial class LevelScreenBuilder
         var split = UIFactory.Image(host, "Split", controls, Shade, Icons.Shared.Pill);
         split.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(0f, -244f), new Vector2(220f, 60f));
         split.RaycastTarget = false;
-        (run.SplitHead, run.SplitTail) = TwoPartText(host, split.GameObject, "Split", 42, 34, Color.White, 14f);
+        (run.SplitHead, run.SplitTail) = TwoPartText(host, split.GameObject, "Split", 40, 40, Color.White, 22f);
+        // First shown mid-run: its meshes get their room now.
+        split.ReserveQuads(9);
+        run.SplitHead.ReserveQuads(8);
+        run.SplitTail.ReserveQuads(4);
         split.GameObject.SetActive(false);
         run.Split = split.GameObject;
     }
@@ -41,7 +49,7 @@ public static partial class LevelScreenBuilder
         var tail = UIFactory.Text(host, name + "Tail", box, ".00", tailSize, color, TextAnchor.MiddleLeft);
         tail.Bold = true;
         tail.Wrap = false;
-        tail.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(join, -3f), Vector2.Zero);
+        tail.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(join, -(headSize - tailSize) * 0.2f), Vector2.Zero);
         return (head, tail);
     }
 

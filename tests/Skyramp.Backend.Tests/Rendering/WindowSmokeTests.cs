@@ -147,6 +147,39 @@ public class WindowSmokeTests
         Assert.True(run.Backend.DrawnLastFrame > 300, $"only {run.Backend.DrawnLastFrame} drawn: the studs are not in view");
     }
 
+    [WindowFact]
+    public void Render_AllocatesNothing_WhenWidgetsTheCanvasHeldHiddenAreShown()
+    {
+        // A split time under the clock: more widgets than the canvas ever drew, first shown in the middle of play.
+        GameObject? panel = null;
+        using var run = WindowRun.Of((host, scene) =>
+        {
+            LitTestScene.Build(host, scene);
+            var canvas = Skyramp.Engine.UI.UIFactory.Canvas(host, "Hud").GameObject;
+            for (var i = 0; i < 10; i++)
+            {
+                Skyramp.Engine.UI.UIFactory.Image(host, "Shown", canvas, Color.White).RectTransform.AnchoredPosition = new Vector2(i * 20f, 0f);
+            }
+
+            // The clock: drawn from the start, so the font size is rasterised before play.
+            Skyramp.Engine.UI.UIFactory.Text(host, "Clock", canvas, "0:45", 40);
+            panel = Skyramp.Engine.UI.UIFactory.Node(host, "Split", canvas).GameObject;
+            for (var i = 0; i < 40; i++)
+            {
+                var back = Skyramp.Engine.UI.UIFactory.Image(host, "Back", panel, Color.White);
+                back.RectTransform.AnchoredPosition = new Vector2(i * 20f, 100f);
+                back.ReserveQuads(1);
+            }
+
+            var text = Skyramp.Engine.UI.UIFactory.Text(host, "Time", panel, "+1.24", 40);
+            text.ReserveQuads(8);
+            panel.SetActive(false);
+        });
+        run.Frames(3);
+        panel!.SetActive(true);
+        Assert.Equal(0, BytesRendering(run, 10));
+    }
+
     /// <summary>Managed bytes this thread allocates polling, drawing and pacing <paramref name="frames"/> frames in the backend alone.</summary>
     private static long BytesRendering(WindowRun run, int frames)
     {
