@@ -40,6 +40,11 @@ public static class BuiltInConditions
             a.RequireCount(2, 2, "pref <key> <value>");
             return new PrefCondition(a.Name(0, "key"), ScriptValue.Parse(a[1], "pref: value"));
         });
+        language.AddCondition("focus", static a =>
+        {
+            a.RequireCount(1, 1, "focus <object> | focus none");
+            return new FocusCondition(a.Name(0, "object"));
+        });
         language.AddCondition("log", static a =>
         {
             a.RequireCount(1, 1, "log \"<substring>\"");

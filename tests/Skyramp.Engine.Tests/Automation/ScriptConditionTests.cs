@@ -24,6 +24,7 @@ public class ScriptConditionTests
     [InlineData("pref Volume 0.75")]
     [InlineData("pref Missing 0")]
     [InlineData("pref Missing \"\"")]
+    [InlineData("focus none")]
     public void Expect_Holds_WhenTheGameShowsIt(string condition)
     {
         using var h = new ScriptHarness();
@@ -54,6 +55,7 @@ public class ScriptConditionTests
     [InlineData("pref Coins 251", "Coins holds the int 250")]
     [InlineData("pref Coins \"250\"", "Coins holds the int 250")]
     [InlineData("pref Missing 3", "Missing is not stored")]
+    [InlineData("focus PlayButton", "the focus is on nothing")]
     public void Expect_FailsWithWhatItSaw_WhenItDoesNotHold(string condition, string detail)
     {
         using var h = new ScriptHarness();
