@@ -64,12 +64,13 @@ internal sealed class GameProcess : IDisposable
 
     public bool WaitForExit(TimeSpan timeout) => _process.WaitForExit((int)timeout.TotalMilliseconds);
 
-    /// <summary>The last lines of output, for a failure message.</summary>
+    /// <summary>The last lines of the game's own output (the sound library's complaints left out), for a failure message.</summary>
     public string Tail(int count = 40)
     {
         lock (_lines)
         {
-            return string.Join('\n', _lines.Skip(Math.Max(0, _lines.Count - count)));
+            var own = _lines.Where(static l => !l.StartsWith("ALSA lib ", StringComparison.Ordinal)).ToList();
+            return string.Join('\n', own.Skip(Math.Max(0, own.Count - count)));
         }
     }
 

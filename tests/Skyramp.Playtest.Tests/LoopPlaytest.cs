@@ -23,11 +23,20 @@ public class LoopPlaytest
         play.Press("space");
         play.Reach("scene \"Main Menu\"", 30); // any key goes on from the splash
         play.Check("pref TotalCoins 12345"); // the menu's start keeps the stored balance
-        play.Reach("text MainCoins \"12345\"", 5);
+
+        // A first visit opens the daily reward calendar: claim the day's 500 coins and collect them, with Enter.
+        play.Reach("active DailyRewardsWindow", 10);
+        play.Press("Return");
+        play.Reach("pref TotalCoins 12845", 10);
+        play.Press("Return");
+        play.Reach("inactive DailyRewardsWindow", 10);
+        play.Check("focus PlayButton");
+        play.Check("text MainCoins \"12845\"");
 
         // Down to the level with Enter alone: every screen has its main button focused.
         play.Press("Return");
         play.Reach("active CarSelectionPanel", 10);
+        play.Check("text CarCoins \"12845\"");
         play.Press("Return");
         play.Reach("active ModeSelection", 10);
         play.Press("Return");
@@ -65,7 +74,7 @@ public class LoopPlaytest
             s.Key("Return");
         }, "Down, Down, Enter on the pause screen");
         play.Reach("scene \"Main Menu\"", 30); // straight on, no click asked
-        play.Check("pref TotalCoins 12345");
+        play.Check("pref TotalCoins 12845"); // the reward survives the menu's second start
 
         // The second start of the menu asks for a rating; Escape closes it and the drive button has the focus again.
         play.Reach("active RateUsStartPenal", 10);

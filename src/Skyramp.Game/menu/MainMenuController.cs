@@ -103,6 +103,9 @@ public sealed partial class MainMenuController : MenuPanels
         }
     }
 
+    /// <summary>Whatever changed the balance meanwhile (a daily reward, a level bought), the panel just shown says it.</summary>
+    protected override void PanelShown() => GetCoinsValue();
+
     /// <summary>Back from the car selection: the main screen, with the car dealer over it when the dealer opened the cars.</summary>
     public void CarPanelBackButton()
     {

@@ -30,6 +30,12 @@ public abstract class MenuPanels : Behaviour
         CarSelectionPanel?.SetActive(false);
         ShopPanel?.SetActive(false);
         panel?.SetActive(true);
+        PanelShown();
+    }
+
+    /// <summary>Called after <see cref="ActivePenal"/> has shown its panel.</summary>
+    protected virtual void PanelShown()
+    {
     }
 
     public void EnableZentel(GameObject? obj) => obj?.SetActive(true);
