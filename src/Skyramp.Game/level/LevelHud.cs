@@ -42,6 +42,11 @@ public sealed class LevelHud : Behaviour
 
     public static readonly Color NitroBurning = new(0.75f, 0.93f, 1f);
 
+    /// <summary>The "R" beside the speed in reverse, and the same letter hidden.</summary>
+    public static readonly Color ReverseShown = new(0.93f, 0.26f, 0.27f);
+
+    public static readonly Color ReverseHidden = new(0.93f, 0.26f, 0.27f, 0f);
+
     /// <summary>Real seconds between speed read-out updates.</summary>
     public float SpeedInterval = 0.1f;
 
@@ -101,11 +106,13 @@ public sealed class LevelHud : Behaviour
 
     private void ShowGearAndNitro(Skyramp.Vehicles.VehicleSimulation? sim)
     {
+        // The "R" is always there and only shown or hidden by its colour: its text mesh is made with the screen, not
+        // the first time the car backs up.
         var reverse = sim is { Gearbox.IsReverse: true };
         if (reverse != _shownReverse && GearText is not null)
         {
             _shownReverse = reverse;
-            GearText.Value = reverse ? "R" : string.Empty;
+            GearText.Color = reverse ? ReverseShown : ReverseHidden;
         }
 
         if (NitroGauge is null || NitroFill is null)

@@ -169,10 +169,10 @@ public static partial class LevelScreenBuilder
         return root.GameObject;
     }
 
-    /// <summary>The "R" on the speedometer's left while the car reverses (empty otherwise).</summary>
+    /// <summary>The "R" on the speedometer's left, shown while the car reverses.</summary>
     private static Text GearBadge(GameHost host, GameObject speedometer)
     {
-        var gear = UIFactory.Text(host, "GearText", speedometer, string.Empty, 46, Danger);
+        var gear = UIFactory.Text(host, "GearText", speedometer, "R", 46, LevelHud.ReverseHidden);
         gear.Bold = true;
         gear.RectTransform.Set(new Vector2(0f, 0.3f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(14f, -4f), new Vector2(44f, 0f));
         return gear;

@@ -52,13 +52,14 @@ public class DrivingHudTests
         var speed = run.Object("SpeedText").GetComponent<Text>()!;
         var lamps = run.Car.GetComponent<CarModel>()!.ReverseLightMaterial!;
         var off = lamps.Emission;
-        Assert.Equal(string.Empty, gear.Value);
+        Assert.Equal(0f, gear.Color.A);
 
         run.Game.Backend.HoldKey(Key.Down, true);
         run.Game.Seconds(2.5);
 
         Assert.True(run.Controller.Simulation!.ForwardSpeed < -3f, "not backing up");
         Assert.Equal("R", gear.Value);
+        Assert.Equal(LevelHud.ReverseShown, gear.Color);
         Assert.InRange(int.Parse(speed.Value, System.Globalization.CultureInfo.InvariantCulture), run.Controller.SpeedKmh - 4f, run.Controller.SpeedKmh + 1f); // shown ten times a second
         Assert.True(lamps.Emission.R > off.R + 0.5f, "the reverse lamps stayed dark");
 
@@ -67,7 +68,7 @@ public class DrivingHudTests
         run.Game.Seconds(2);
 
         Assert.True(run.Controller.Simulation.ForwardSpeed > 3f);
-        Assert.Equal(string.Empty, gear.Value);
+        Assert.Equal(0f, gear.Color.A);
         Assert.Equal(off, lamps.Emission);
     }
 }
