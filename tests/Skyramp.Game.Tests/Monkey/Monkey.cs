@@ -58,6 +58,7 @@ internal sealed class Monkey
             var screen = MonkeyScreens.All[stretch++ % MonkeyScreens.All.Length];
             Note("open " + screen.Name);
             Guard(game, () => screen.Open(game));
+            Check(game);
             for (var i = 0; i < EventsPerStretch && Events < events; i++)
             {
                 var step = Step(game);

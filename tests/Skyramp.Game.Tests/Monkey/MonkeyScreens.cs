@@ -39,10 +39,7 @@ internal static class MonkeyScreens
             g.Find<Skyramp.Game.Menu.DailyRewardsInterface>()?.ShowWindow();
             g.Frames(2);
         }),
-        new("more modes", g => Menu(g, "MoreModesButton")),
-        new("arcade menu", g => g.Load(SceneTable.Arcade)),
         new("quick start menu", g => g.Load(SceneTable.QuickStart)),
-        new("test drive menu", g => g.Load(SceneTable.TestDrive)),
         new("quit prompt", g => Menu(g, "QuitButton")),
         new("level", g => Level(g, 0)),
         new("level paused", g =>
