@@ -35,6 +35,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private readonly RaylibAudioDevice _audio;
     private readonly GpuResources _resources;
     private readonly SceneRenderer _scene;
+    private readonly PostEffects _effects;
     private readonly UiRenderer _ui;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private GameHost? _host;
@@ -79,6 +80,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         {
             _resources = new GpuResources(log);
             _scene = new SceneRenderer(_resources, log);
+            _effects = new PostEffects(log);
             _ui = new UiRenderer();
             _audio = new RaylibAudioDevice(log, options.Audio);
         }
@@ -209,7 +211,9 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
 
         Rl.BeginDrawing();
+        _effects.Begin(host.Graphics, Width, Height);
         _scene.Draw(host, Width, Height);
+        _effects.End(host.Graphics, Width, Height);
         _ui.Draw(host);
 
         // Swaps and polls events.
@@ -283,6 +287,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
         _audio.Dispose();
         _ui.Dispose();
+        _effects.Dispose();
         _scene.Dispose();
         _resources.Dispose();
         Rl.CloseWindow();

@@ -14,6 +14,8 @@ public static class FrameBenchmark
     {
         ArgumentOutOfRangeException.ThrowIfNegative(warmupFrames);
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
+        // Uncapped means not waiting for the display either, whatever the player's settings chose.
+        host.Screen.SetVSync(false);
         for (var i = 0; i < warmupFrames && !Stopped(host); i++)
         {
             Frame(host);

@@ -41,14 +41,17 @@ public static class FrameMeasureCommand
         private int _gen1;
         private int _gen2;
         private int _targetBefore;
+        private bool _vsyncBefore;
 
         public override StepResult Begin(ScriptContext context)
         {
             _count = 0;
             _targetBefore = context.Host.Time.TargetFrameRate;
+            _vsyncBefore = context.Host.Screen.VSync;
             if (uncapped)
             {
                 context.Host.Time.TargetFrameRate = 0;
+                context.Host.Screen.SetVSync(false);
             }
 
             // Before the byte count: reading the process's CPU time allocates, and is not the game's.
@@ -82,6 +85,7 @@ public static class FrameMeasureCommand
             if (uncapped)
             {
                 context.Host.Time.TargetFrameRate = _targetBefore;
+                context.Host.Screen.SetVSync(_vsyncBefore);
             }
 
             Array.Sort(_times);
