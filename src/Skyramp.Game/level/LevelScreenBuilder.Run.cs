@@ -18,16 +18,18 @@ public static partial class LevelScreenBuilder
     /// </summary>
     private static void BuildClock(GameHost host, GameObject controls, CourseRun run)
     {
-        var clock = UIFactory.Image(host, "RunClock", controls, Shade, Icons.Shared.Pill);
-        clock.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(0f, -170f), new Vector2(300f, 84f));
+        // Hung under the level bar, so they follow it wherever the banner puts it.
+        var bar = controls.Transform.Find("LevelBar")?.GameObject ?? controls;
+        var clock = UIFactory.Image(host, "RunClock", bar, Shade, Icons.Shared.Pill);
+        clock.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(300f, 84f));
         clock.RaycastTarget = false;
         (run.ClockHead, run.ClockTail) = TwoPartText(host, clock.GameObject, "Clock", 58, 44, Color.White, 34f);
         run.Clock = clock.GameObject;
 
-        var split = UIFactory.Image(host, "Split", controls, Shade, Icons.Shared.Pill);
-        split.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(0f, -244f), new Vector2(220f, 60f));
+        var split = UIFactory.Image(host, "Split", clock.GameObject, Shade, Icons.Shared.Pill);
+        split.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(220f, 60f));
         split.RaycastTarget = false;
-        (run.SplitHead, run.SplitTail) = TwoPartText(host, split.GameObject, "Split", 40, 40, Color.White, 22f);
+        (run.SplitHead, run.SplitTail) = TwoPartText(host, split.GameObject, "Split", 40, 40, Color.White, 0f);
         // First shown mid-run: its meshes get their room now.
         split.ReserveQuads(9);
         run.SplitHead.ReserveQuads(8);
@@ -69,7 +71,7 @@ public static partial class LevelScreenBuilder
     /// </summary>
     private static void BuildRunResult(GameHost host, GameObject part1, CourseRun run)
     {
-        run.FinalTime = Label(host, part1, "RunTime", "0:00.00", 92, Color.White, new Vector2(0f, 262f), new Vector2(420f, 110f));
+        run.FinalTime = Label(host, part1, "RunTime", "0:00.00", 84, Color.White, new Vector2(0f, 262f), new Vector2(400f, 110f));
         run.FinalTime.Bold = true;
         var ribbon = UIFactory.Image(host, "NewRecord", part1, Gold, Icons.Shared.Pill);
         ribbon.RectTransform.Set(Centre, Centre, Centre, new Vector2(-340f, 262f), new Vector2(240f, 54f));
@@ -81,7 +83,8 @@ public static partial class LevelScreenBuilder
         ribbon.GameObject.SetActive(false);
         run.NewRecord = ribbon.GameObject;
 
-        run.Difference = Label(host, part1, "TimeDifference", string.Empty, 40, Mist, new Vector2(300f, 258f), new Vector2(300f, 60f));
+        // From 220 units right of the centre, clear of the time, as the ribbon ends 220 units left of it.
+        run.Difference = Label(host, part1, "TimeDifference", string.Empty, 40, Mist, new Vector2(350f, 258f), new Vector2(260f, 60f));
         run.Difference.Alignment = TextAnchor.MiddleLeft;
         run.Difference.Bold = true;
         run.BestLine = Label(host, part1, "BestTime", string.Empty, 34, Mist, new Vector2(0f, 186f), new Vector2(800f, 50f));
