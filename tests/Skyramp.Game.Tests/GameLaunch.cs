@@ -88,18 +88,7 @@ internal sealed class GameLaunch : IDisposable
 
     /// <summary>Clicks a widget where a player sees it.</summary>
     public void Click(string name)
-    {
-        var widget = Host.Find(name) ?? throw new InvalidOperationException("No active " + name);
-        var target = widget.GetComponent<Selectable>()!;
-        if (!target.TryGetScreenPoint(out _))
-        {
-            Frames(1);
-        }
-
-        Assert.True(target.TryGetScreenPoint(out var p), name + " is not on screen");
-        Backend.Click(p);
-        Frames(1);
-    }
+        => PlayerClick.On(PlayerClick.Named(Host, name), Backend, () => Frames(1));
 
     public void Tap(Key key)
     {

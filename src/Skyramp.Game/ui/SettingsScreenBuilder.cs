@@ -152,7 +152,7 @@ public static partial class SettingsScreenBuilder
         settings.amplifyColor = RowToggle(host, page, "AmplifyColor", "Colour grading  (warmer, richer colour)", right, w, 4);
         settings.amplifyColor.OnValueChanged.AddListener(_ => settings.SetAmplifyColor());
         Note(host, page, "PictureNote", "A shorter view distance draws less and runs faster.", right, w, 5);
-        Note(host, page, "EffectsNote", "Bloom and grading draw the whole view once more: next to nothing on a graphics card, up to a quarter of a frame without one.", right, w, 6);
+        Note(host, page, "EffectsNote", "Bloom and grading redraw the view once: next to free on a graphics card, up to a quarter of a frame without one.", right, w, 6);
     }
 
     private static void FilesPage(GameHost host, GameObject page, SettingsScreen screen)

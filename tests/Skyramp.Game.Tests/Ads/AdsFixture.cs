@@ -109,18 +109,7 @@ internal sealed class AdsFixture : IDisposable
     }
 
     /// <summary>Clicks a widget where it is on screen (laying it out first if it just appeared), then runs a frame.</summary>
-    public void Click(GameObject widget)
-    {
-        var button = widget.GetComponent<Button>()!;
-        if (!button.TryGetScreenPoint(out _))
-        {
-            Frames(1);
-        }
-
-        Assert.True(button.TryGetScreenPoint(out var p), widget.Name + " is not on screen");
-        Backend.Click(p);
-        Frames(1);
-    }
+    public void Click(GameObject widget) => PlayerClick.On(widget.GetComponent<Button>()!, Backend, () => Frames(1));
 
     /// <summary>The first active object called <paramref name="name"/> below <paramref name="root"/>.</summary>
     public static GameObject Child(GameObject root, string name) => Find(root, name) ?? throw new InvalidOperationException(name + " is not under " + root.Name);
