@@ -186,6 +186,14 @@ public sealed class Image : Graphic
         }
 
         var f = _fillAmount;
+        if (_sprite is not null && HasBorder(_sprite))
+        {
+            // A bordered sprite (a pill, a panel) fills as its own shape grown to the fill, not as a strip cut out of
+            // it stretched: a rounded bar keeps its round ends at every amount.
+            Sliced(vh, FilledPart(r, f), c, uv);
+            return;
+        }
+
         if (_fillMethod == FillMethod.Horizontal)
         {
             if (_fillOrigin == 1)
@@ -206,6 +214,10 @@ public sealed class Image : Graphic
             Quad(vh, new Rect(r.X, r.Y, r.Width, r.Height * f), c, new Rect(uv.X, uv.YMax - (uv.Height * f), uv.Width, uv.Height * f));
         }
     }
+
+    private Rect FilledPart(Rect r, float f) => _fillMethod == FillMethod.Horizontal
+        ? (_fillOrigin == 1 ? new Rect(r.XMax - (r.Width * f), r.Y, r.Width * f, r.Height) : new Rect(r.X, r.Y, r.Width * f, r.Height))
+        : (_fillOrigin == 1 ? new Rect(r.X, r.YMax - (r.Height * f), r.Width, r.Height * f) : new Rect(r.X, r.Y, r.Width, r.Height * f));
 
     private void Radial(VertexHelper vh, Rect r, Color32 c, Rect uv)
     {

@@ -22,10 +22,14 @@ public static partial class LevelScreenBuilder
 {
     public static readonly Color Gold = new(0.99f, 0.78f, 0.2f);
     public static readonly Color Ink = new(0.07f, 0.08f, 0.11f);
-    public static readonly Color Card = new(0.09f, 0.11f, 0.16f, 0.97f);
+    // Opaque: the outcome banners and the run behind a card must not read through it.
+    public static readonly Color Card = new(0.09f, 0.11f, 0.16f, 1f);
     public static readonly Color Sky = new(0.36f, 0.72f, 0.98f);
     public static readonly Color Danger = new(0.93f, 0.26f, 0.27f);
     public static readonly Color Mist = new(0.9f, 0.93f, 0.98f);
+
+    /// <summary>Height of the level bar at the top of the driving screen.</summary>
+    public const float LevelBarHeight = 96f;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -60,10 +64,14 @@ public static partial class LevelScreenBuilder
         var instruction = BuildInstruction(host, canvas, manager, ui, briefing);
         settings = SettingsScreenBuilder.Build(host, canvas, pause, underBanner: true);
 
-        var fade = UIFactory.Image(host, "FadeImage", canvas, Color.White);
+        // The intro's cut to the chase camera dips briefly towards the night colour; a white flash over the
+        // appearing HUD dazzled.
+        var fade = UIFactory.Image(host, "FadeImage", canvas, new Color(0.02f, 0.03f, 0.05f));
         fade.RectTransform.Stretch();
         fade.RaycastTarget = false;
-        fade.GameObject.AddComponent<ScreenFade>();
+        var dip = fade.GameObject.AddComponent<ScreenFade>();
+        dip.StartAlpha = 0.6f;
+        dip.Seconds = 0.5f;
         fade.GameObject.SetActive(false);
 
         var loading = UIFactory.Image(host, "Loading", canvas, new Color(0.04f, 0.05f, 0.08f, 0.94f));
@@ -133,7 +141,7 @@ public static partial class LevelScreenBuilder
         // Level number and the hearts of the respawns left, centred at the top under the level's banner, which
         // reaches past the middle of a 4:3 window.
         var top = UIFactory.Image(host, "LevelBar", root.GameObject, new Color(0.05f, 0.06f, 0.09f, 0.72f), Icons.Shared.Pill);
-        top.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -BannerSlot.Of(host).BelowTopLeft), new Vector2(630f, 96f));
+        top.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -BannerSlot.Of(host).BelowTopLeft), new Vector2(630f, LevelBarHeight));
         top.RaycastTarget = false;
         var flag = UIFactory.Image(host, "Flag", top.GameObject, Color.White, LevelIcons.Shared.Flag);
         flag.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(58f, 0f), new Vector2(64f, 64f));

@@ -4,7 +4,7 @@ using Skyramp.Engine.UI;
 namespace Skyramp.Game.Level;
 
 /// <summary>
-/// The fade image's own animation: each time its object is shown it starts opaque and fades out over
+/// The fade image's own animation: each time its object is shown it starts at <see cref="StartAlpha"/> and fades out over
 /// <see cref="Seconds"/> of real time (so a pause right after does not freeze it), then hides itself.
 /// Fades through a canvas group on the object, so the image's mesh is never rebuilt.
 /// </summary>
@@ -12,13 +12,16 @@ public sealed class ScreenFade : Behaviour
 {
     public float Seconds = 0.9f;
 
+    /// <summary>How opaque the image starts.</summary>
+    public float StartAlpha = 1f;
+
     private CanvasGroup? _group;
     private float _elapsed;
 
     protected override void OnEnable()
     {
         _group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        _group.Alpha = 1f;
+        _group.Alpha = StartAlpha;
         _group.BlocksRaycasts = false;
         _elapsed = 0f;
     }
@@ -35,6 +38,6 @@ public sealed class ScreenFade : Behaviour
 
         // Ease out: most of the flash goes quickly, the tail lingers.
         var k = 1f - t;
-        _group!.Alpha = k * k;
+        _group!.Alpha = StartAlpha * k * k;
     }
 }

@@ -34,8 +34,11 @@ public static class MenuCarModels
         Part(host, body, "Headlights", meshes.Headlights, Glow(def.Id + "-show-headlights", new Color(1f, 0.95f, 0.82f), 0.9f));
         Part(host, body, "TailLights", meshes.TailLights, Glow(def.Id + "-show-taillights", new Color(0.9f, 0.08f, 0.05f), 0.45f));
         Part(host, body, "ReverseLights", meshes.ReverseLights, Glow(def.Id + "-show-reverselights", CarModel.ReverseLensColor, 0.05f));
-        Part(host, body, "SirenRed", meshes.SirenRed, Glow(def.Id + "-show-siren-red", new Color(0.45f, 0.06f, 0.05f), 0.1f));
-        Part(host, body, "SirenBlue", meshes.SirenBlue, Glow(def.Id + "-show-siren-blue", new Color(0.08f, 0.14f, 0.45f), 0.1f));
+        if (def.Style.LightBar)
+        {
+            Part(host, body, "SirenRed", meshes.SirenRed, Glow(def.Id + "-show-siren-red", new Color(0.45f, 0.06f, 0.05f), 0.1f));
+            Part(host, body, "SirenBlue", meshes.SirenBlue, Glow(def.Id + "-show-siren-blue", new Color(0.08f, 0.14f, 0.45f), 0.1f));
+        }
 
         var (front, back) = CarMeshes.PlatePositions(def.Style, h);
         var frontPlate = Plate(host, body, "FrontPlate", meshes.Plate, front, def.PlateText);

@@ -68,6 +68,7 @@ public static class LevelScene
         var manager = managerObject.AddComponent<Game_Manager>();
         manager.LevelKey = content.LevelKey;
         var briefing = managerObject.AddComponent<MissionBriefing>();
+        managerObject.AddComponent<NightLook>();
         var ui = managerObject.AddComponent<playuiController>();
 
         // "autopilot on" for demos and tests.

@@ -100,6 +100,7 @@ public static class CarCatalog
         },
         new CarStyle
         {
+            LightBar = true,
             Length = 4.85f,
             Width = 1.9f,
             NoseHeight = 0.64f,

@@ -46,8 +46,11 @@ public static class CarFactory
         Part(host, root, "Headlights", meshes.Headlights, model.HeadlightMaterial);
         Part(host, root, "TailLights", meshes.TailLights, model.TailLightMaterial);
         Part(host, root, "ReverseLights", meshes.ReverseLights, model.ReverseLightMaterial);
-        Part(host, root, "SirenRed", meshes.SirenRed, model.SirenRedMaterial);
-        Part(host, root, "SirenBlue", meshes.SirenBlue, model.SirenBlueMaterial);
+        if (def.Style.LightBar)
+        {
+            Part(host, root, "SirenRed", meshes.SirenRed, model.SirenRedMaterial);
+            Part(host, root, "SirenBlue", meshes.SirenBlue, model.SirenBlueMaterial);
+        }
 
         var (front, back) = CarMeshes.PlatePositions(def.Style, h);
         model.FrontPlate = Plate(host, root, "FrontPlate", meshes.Plate, front, def.PlateText);

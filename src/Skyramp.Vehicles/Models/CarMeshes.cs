@@ -220,13 +220,16 @@ public static class CarMeshes
             }
         }
 
-        // Siren light bar across the roof.
-        var barZ = Z(roofStart + 0.25f);
-        var barY = g + s.RoofHeight + 0.02f;
-        trim.Color = TrimBlack;
-        trim.Box(new Vector3(0f, barY + 0.03f, barZ), new Vector3(s.Width * 0.62f, 0.06f, 0.24f));
-        red.Box(new Vector3(-s.Width * 0.16f, barY + 0.1f, barZ), new Vector3(s.Width * 0.27f, 0.09f, 0.2f));
-        blue.Box(new Vector3(s.Width * 0.16f, barY + 0.1f, barZ), new Vector3(s.Width * 0.27f, 0.09f, 0.2f));
+        // Siren light bar across the roof, on the police car only.
+        if (s.LightBar)
+        {
+            var barZ = Z(roofStart + 0.25f);
+            var barY = g + s.RoofHeight + 0.02f;
+            trim.Color = TrimBlack;
+            trim.Box(new Vector3(0f, barY + 0.03f, barZ), new Vector3(s.Width * 0.62f, 0.06f, 0.24f));
+            red.Box(new Vector3(-s.Width * 0.16f, barY + 0.1f, barZ), new Vector3(s.Width * 0.27f, 0.09f, 0.2f));
+            blue.Box(new Vector3(s.Width * 0.16f, barY + 0.1f, barZ), new Vector3(s.Width * 0.27f, 0.09f, 0.2f));
+        }
 
         var tyre = new MeshAssembly { Color = Rubber };
         tyre.Cylinder(Vector3.Zero, Vector3.UnitX, h.WheelRadius, h.WheelWidth, lowDetail ? 10 : 20);

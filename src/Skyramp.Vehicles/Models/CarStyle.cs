@@ -6,6 +6,9 @@ namespace Skyramp.Vehicles;
 /// </summary>
 public sealed record CarStyle
 {
+    /// <summary>A police light bar across the roof (its red and blue halves flash with the siren).</summary>
+    public bool LightBar { get; init; }
+
     public float Length { get; init; } = 4.3f;
 
     public float Width { get; init; } = 1.86f;

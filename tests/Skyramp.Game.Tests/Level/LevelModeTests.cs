@@ -10,11 +10,12 @@ namespace Skyramp.Game.Tests.Level;
 /// <summary>Each kind of run on the real content: what its screens say, and what a fall costs.</summary>
 public class LevelModeTests
 {
-    private static GameFixture RealLevel(int level, int mood)
+    private static GameFixture RealLevel(int level, int mood, int night = 0)
     {
         var game = new GameFixture(startScene: SceneTable.Start);
         game.Prefs.SetInt(PrefKeys.Level, level);
         game.Prefs.SetInt(PrefKeys.Mood, mood);
+        game.Prefs.SetInt(PrefKeys.NightMode, night);
         game.Host.Scenes.LoadImmediately(SceneTable.Level);
         game.Frames(2);
         return game;
@@ -61,6 +62,22 @@ public class LevelModeTests
         Assert.Equal(4, player.RespawnsLeft);
         Assert.False(player.RunEnded);
         Assert.Null(game.Host.Find("Finish"));
+    }
+
+    [Fact]
+    public void NightSwitch_TurnsTheCourseToNight_AndItsSunToADimMoon()
+    {
+        float Sun(GameFixture g) => g.Host.FindObjectsOfType<Engine.Rendering.Light>().Single(l => l.Type == Engine.Rendering.LightType.Directional).Intensity;
+        using var day = RealLevel(3, 1);
+        using var night = RealLevel(3, 1, night: 3);
+        var dayLook = day.Host.Scenes.Active!.RenderSettings;
+        var nightLook = night.Host.Scenes.Active!.RenderSettings;
+        Assert.Equal(NightLook.SkyTop, nightLook.SkyTop);
+        Assert.NotEqual(NightLook.SkyTop, dayLook.SkyTop);
+        Assert.True(Brightness(nightLook.AmbientColor) < Brightness(dayLook.AmbientColor) * 0.6f);
+        Assert.Equal(Sun(day) * 0.3f, Sun(night), 3);
+
+        static float Brightness(Color c) => c.R + c.G + c.B;
     }
 
     [Fact]

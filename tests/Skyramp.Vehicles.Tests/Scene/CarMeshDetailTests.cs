@@ -18,4 +18,16 @@ public class CarMeshDetailTests
             Assert.True(Vector3.Distance(low.Tyre.BoundsMax, full.Tyre.BoundsMax) < 0.03f, $"{def.Id}: the tyre changed size");
         }
     }
+
+    [Fact]
+    public void OnlyThePoliceCar_CarriesALightBar()
+    {
+        using var rig = new GameRig();
+        foreach (var def in CarCatalog.MenuCars)
+        {
+            var car = rig.Car(def, new Vector3(CarCatalog.MenuCars.ToList().IndexOf(def) * 10f, 1f, 0f));
+            var bar = car.Transform.Find("SirenRed") is not null && car.Transform.Find("SirenBlue") is not null;
+            Assert.True(bar == (def == CarCatalog.Patrol), def.Id + (bar ? " has a light bar" : " has none"));
+        }
+    }
 }
