@@ -74,6 +74,9 @@ public static partial class LevelScreenBuilder
         dip.Seconds = 0.5f;
         fade.GameObject.SetActive(false);
 
+        // Under the pause card, whose globe opens the level's link.
+        LinkNotice.Create(host, canvas, 20f);
+
         var loading = UIFactory.Image(host, "Loading", canvas, new Color(0.04f, 0.05f, 0.08f, 0.94f));
         loading.RectTransform.Stretch();
         var loadingText = UIFactory.Text(host, "Caption", loading.GameObject, "LOADING...", 64, Gold);

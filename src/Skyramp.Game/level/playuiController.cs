@@ -4,6 +4,7 @@ using Skyramp.Engine.Rendering;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Level;
 
@@ -175,8 +176,8 @@ public sealed class playuiController : Behaviour
         Host.Time.TimeScale = 1f;
     }
 
-    /// <summary>Opens the button's address in the system browser (the opener logs a refusal).</summary>
-    public void OpenUrl(string str) => Host.App.OpenUrl(str);
+    /// <summary>Opens the button's address in the system browser; the screen's link notice says where, or gives the address when no browser opened.</summary>
+    public void OpenUrl(string str) => LinkNotice.Open(Host, str);
 
     protected override void Start()
     {

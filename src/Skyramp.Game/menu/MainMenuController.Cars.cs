@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyramp.Engine;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Menu;
@@ -65,6 +66,46 @@ public sealed partial class MainMenuController
         ShowCounterCar();
     }
 
+    /// <summary>The car dealer's price text of each car, parallel to <see cref="Cars"/>.</summary>
+    public List<Text> DealerPrices = new();
+
+    /// <summary>Asks before a purchase: "buy this car for n coins?" with its buy and cancel buttons.</summary>
+    public GameObject? PurchaseConfirm;
+
+    public Text? PurchaseQuestion;
+
+    /// <summary>
+    /// The unlock button: when the balance covers the shown car's price, asks first (<see cref="PurchaseConfirm"/>,
+    /// whose buy button runs <see cref="UnlockCar"/>); otherwise the coins panel, as <see cref="UnlockCar"/> shows.
+    /// </summary>
+    public void AskToUnlockCar()
+    {
+        var price = MenuCarCatalog.Price(Counter);
+        var balance = Host.Prefs.GetInt(PrefKeys.TotalCoins);
+        if (PurchaseConfirm is null || price < 0 || Counter >= Cars.Count || balance < price)
+        {
+            UnlockCar();
+            return;
+        }
+
+        if (PurchaseQuestion is not null)
+        {
+            PurchaseQuestion.Value = "The " + MenuCarCatalog.Get(Counter).Name + " for " + MainMenuScreens.Decimal(price)
+                + " coins? You have " + MainMenuScreens.Decimal(balance) + ".";
+        }
+
+        PurchaseConfirm.SetActive(true);
+    }
+
+    /// <summary>The car dealer's prices as they stand: an owned car says so.</summary>
+    public void ShowDealerPrices()
+    {
+        for (var i = 0; i < DealerPrices.Count; i++)
+        {
+            DealerPrices[i].Value = PriceLine(i, dealer: true);
+        }
+    }
+
     /// <summary>Unlocks the shown car for its price in coins, or shows the coins panel and changes nothing.</summary>
     public void UnlockCar()
     {
@@ -84,6 +125,7 @@ public sealed partial class MainMenuController
         At(CarsLocks, Counter)?.SetActive(false);
         PurchaseCar?.SetActive(false);
         SelectCar?.SetActive(true);
+        ShowPriceOnCard();
         GetCoinsValue();
     }
 
@@ -158,6 +200,28 @@ public sealed partial class MainMenuController
         PurchaseCar?.SetActive(!owned);
         SelectCar?.SetActive(owned);
         At(CarSpecification, Counter)?.SetActive(true);
+        ShowPriceOnCard();
+    }
+
+    /// <summary>The shown car's card says its price while it is for sale, and that it is owned once bought.</summary>
+    private void ShowPriceOnCard()
+    {
+        if (At(CarSpecification, Counter)?.Transform.Find("Price")?.GameObject.GetComponent<Text>() is { } foot)
+        {
+            foot.Value = PriceLine(Counter, dealer: false);
+        }
+    }
+
+    /// <summary>A car's price line: on the dealer's tile the bare price, on the card the spelt-out one; "OWNED" once bought.</summary>
+    private string PriceLine(int car, bool dealer)
+    {
+        var price = MenuCarCatalog.Price(car);
+        if (Host.Prefs.GetInt(PrefKeys.PlayerCar(car)) == 1)
+        {
+            return dealer || price > 0 ? "OWNED" : "STARTER CAR  \u00b7  OWNED";
+        }
+
+        return price <= 0 ? "FREE" : dealer ? MainMenuScreens.Decimal(price) : "PRICE  " + MainMenuScreens.Decimal(price) + " COINS";
     }
 
     private static void SetAll(List<GameObject> list, bool active)

@@ -27,8 +27,11 @@ public sealed partial class MainMenuController : MenuPanels
     /// <summary>The store page address that <see cref="RateUs"/> opens (a setting).</summary>
     public string StorePage = string.Empty;
 
-    /// <summary>The developer's web site, opened by <see cref="MoreGames"/> and <see cref="ClickPrivacy"/> (a setting).</summary>
+    /// <summary>The developer's web site, opened by <see cref="MoreGames"/> (a setting).</summary>
     public string DeveloperSite = string.Empty;
+
+    /// <summary>The privacy page, opened by <see cref="ClickPrivacy"/> (a setting).</summary>
+    public string PrivacyPage = string.Empty;
 
     protected override void Start()
     {
@@ -114,6 +117,7 @@ public sealed partial class MainMenuController : MenuPanels
         {
             CarsFromShop = false;
             ShopPanel?.SetActive(true);
+            ShowDealerPrices();
         }
     }
 
@@ -129,7 +133,8 @@ public sealed partial class MainMenuController : MenuPanels
 
     public void MoreGames() => OpenUrl(DeveloperSite);
 
-    public void ClickPrivacy() => OpenUrl(DeveloperSite);
+    /// <summary>The privacy page; the developer's site only when no privacy page is set.</summary>
+    public void ClickPrivacy() => OpenUrl(string.IsNullOrEmpty(PrivacyPage) ? DeveloperSite : PrivacyPage);
 
     public void ShowVidraAd()
     {

@@ -73,7 +73,11 @@ public static class MainMenuScreens
         var challenges = TileButton(host, "ChallengesButton", tiles.GameObject, "CHALLENGES", Blue, Color.White, MenuIcons.Shared.Trophy);
         challenges.OnClick.AddListener(openChallenges);
         var shop = TileButton(host, "CarDealerButton", tiles.GameObject, "CAR DEALER", Green, Color.White, MenuIcons.Shared.Cart);
-        shop.OnClick.AddListener(menu.OnShopPanelclick);
+        shop.OnClick.AddListener(() =>
+        {
+            menu.OnShopPanelclick();
+            menu.ShowDealerPrices();
+        });
         var modes = TileButton(host, "MoreModesButton", tiles.GameObject, "MORE MODES", Purple, Color.White, MenuIcons.Shared.Flag);
         modes.OnClick.AddListener(openMoreModes);
         var controls = TileButton(host, "ControlsButton", tiles.GameObject, "CONTROLS", Slate, Color.White, MenuIcons.Shared.Gamepad);
@@ -116,7 +120,7 @@ public static class MainMenuScreens
         }
 
         var (row, select) = CarButtons(host, screen, menu.PreCarClick, menu.NextCarClick, menu.SelectClick);
-        var unlock = UnlockButton(host, row, "PurchaseCar", menu.UnlockCar);
+        var unlock = UnlockButton(host, row, "PurchaseCar", menu.AskToUnlockCar);
         menu.PurchaseCar = unlock.GameObject;
         menu.SelectCar = select.GameObject;
         var focus = screen.AddComponent<MenuFocus>();
@@ -438,6 +442,7 @@ public static class MainMenuScreens
             var car = MenuCarCatalog.Get(i);
             var tile = ShopTile(host, grid.GameObject, "ShopCar" + Decimal(i), car, MenuCarCatalog.Price(i));
             tile.OnClick.AddListener(() => menu.OpenCar(index));
+            menu.DealerPrices.Add(tile.Transform.Find("Price")!.GameObject.GetComponent<Text>()!);
         }
 
         var close = Button(host, "CloseShopButton", buttons, "CLOSE", Slate, Color.White, 40);

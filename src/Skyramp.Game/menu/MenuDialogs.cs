@@ -19,6 +19,24 @@ public static class MenuDialogs
         return root;
     }
 
+    /// <summary>"Buy this car?": the buy button spends the coins (the unlock), cancel or Escape changes nothing.</summary>
+    public static GameObject ConfirmPurchase(GameHost host, GameObject canvas, MainMenuController menu)
+    {
+        var (root, card, buttons) = Dialog(host, "PurchaseConfirm", canvas, "BUY THIS CAR?", string.Empty, Icons.Shared.Coin);
+        var buy = Button(host, "BuyButton", buttons, "BUY", Green, Color.White, 44, Icons.Shared.Coin);
+        buy.OnClick.AddListener(() =>
+        {
+            root.SetActive(false);
+            menu.UnlockCar();
+        });
+        var cancel = Button(host, "CancelButton", buttons, "CANCEL", Slate, Color.White, 44);
+        cancel.OnClick.AddListener(() => root.SetActive(false));
+        menu.PurchaseConfirm = root;
+        menu.PurchaseQuestion = card.Transform.Find("Message")!.GameObject.GetComponent<Text>();
+        root.SetActive(false);
+        return root;
+    }
+
     public static GameObject RateUs(GameHost host, GameObject canvas, MainMenuController menu)
     {
         var (root, _, buttons) = Dialog(host, "RateUsStartPenal", canvas, "ENJOYING SKYRAMP?", "Tell other drivers what you think: a rating on the store page helps the game grow.", Icons.Shared.Star);

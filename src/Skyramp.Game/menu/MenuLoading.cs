@@ -2,6 +2,8 @@ using System.Collections;
 using Skyramp.Engine;
 using Skyramp.Engine.UI;
 
+using Skyramp.Game.UI;
+
 namespace Skyramp.Game.Menu;
 
 /// <summary>The menus' shared pieces of a level start: the loading bar's sequence and opening a link.</summary>
@@ -32,18 +34,6 @@ public static class MenuLoading
         yield return new WaitForSeconds(2f);
     }
 
-    /// <summary>Opens <paramref name="address"/> in the browser; an empty or refused address is logged and nothing else happens.</summary>
-    public static void OpenUrl(GameHost host, string address)
-    {
-        if (string.IsNullOrEmpty(address))
-        {
-            host.Log.Warning("No address to open.");
-            return;
-        }
-
-        if (!host.App.OpenUrl(address))
-        {
-            host.Log.Warning("Could not open " + address + " in the browser.");
-        }
-    }
+    /// <summary>Opens <paramref name="address"/> in the browser; the screen's link notice says where it went, or gives the address when no browser opened.</summary>
+    public static void OpenUrl(GameHost host, string address) => LinkNotice.Open(host, address);
 }

@@ -25,6 +25,7 @@ public static class MenuScene
         var menu = host.CreateObject("MainMenu").AddComponent<MainMenuController>();
         menu.StorePage = links.StorePage;
         menu.DeveloperSite = links.DeveloperSite;
+        menu.PrivacyPage = links.PrivacyPage;
         menu.FreeRideReady = LevelCatalog.HasCourse(LevelCatalog.FreeRideLevel);
         for (var i = 0; i < MenuCarCatalog.Count; i++)
         {
@@ -77,6 +78,9 @@ public static class MenuScene
         moreModes = MenuDialogs.MoreModes(host, canvas);
         menu.WatchVideoToGetCoinsPenal = MenuDialogs.NotEnoughCoins(host, canvas, "WatchVideoToGetCoinsPenal", "Win levels to earn 1500 coins each, then come back for this car.");
         MenuDialogs.RateUs(host, canvas, menu);
+        MenuDialogs.ConfirmPurchase(host, canvas, menu);
+        // Between the menu's button column and its link row.
+        LinkNotice.Create(host, canvas, 136f);
         LevelSelectionScreen.Overlays(host, canvas, select);
         MainMenuScreens.LoadingPanel(host, canvas, menu);
         var houseAd = HouseAdPanels.Rotating(host, canvas).Transform.Parent!.GameObject;

@@ -362,7 +362,7 @@ public class MainMenuControllerTests
         game.Menu.ClickPrivacy();
         game.Menu.MainContrller();
         game.Menu.MainContrller();
-        Assert.Equal(new[] { "https://skyramp.example/", "https://skyramp.example/" }, game.Opened);
+        Assert.Equal(new[] { "https://skyramp.example/", "https://skyramp.example/privacy" }, game.Opened);
         Assert.Equal(1, game.Logged("ControllerType : 2"));
     }
 
@@ -447,6 +447,52 @@ public class MainMenuControllerTests
         Press(game, Key.Escape);
         Assert.True(game.Active("MainScreenPanel"));
         Assert.False(game.Active("ShopPanel"));
+    }
+
+    [Fact]
+    public void Unlock_AsksFirst_CancelKeepsTheCoins_BuyPays_AndTheCardAndDealerSayOwned()
+    {
+        using var game = new MenuGame().Start();
+        game.Menu.OpenCarSelection();
+        game.Menu.NextCarClick();
+        game.Frames(1);
+        Assert.Equal("PRICE  5000 COINS", game.TextOf("CarSpecification1/Price"));
+
+        game.Click("PurchaseCar");
+        Assert.True(game.Active("PurchaseConfirm"));
+        Assert.Contains("5000 coins? You have 10000.", game.TextOf("PurchaseConfirm/Card/Message"), StringComparison.Ordinal);
+        Press(game, Key.Escape);
+        Assert.False(game.Active("PurchaseConfirm"));
+        Assert.Equal(10000, game.Prefs.GetInt(PrefKeys.TotalCoins));
+        Assert.False(game.Prefs.HasKey(PrefKeys.PlayerCar(1)));
+
+        game.Click("PurchaseCar");
+        game.Frames(1);
+        Press(game, Key.Enter); // BUY has the focus
+        Assert.Equal(5000, game.Prefs.GetInt(PrefKeys.TotalCoins));
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.PlayerCar(1)));
+        Assert.Equal("OWNED", game.TextOf("CarSpecification1/Price"));
+        Assert.Equal("SelectCar", EventSystem.For(game.Host).CurrentSelected?.GameObject.Name);
+
+        game.Menu.ShowDealerPrices();
+        Assert.Equal("OWNED", game.TextOf("ShopCar1/Price"));
+        Assert.Equal("OWNED", game.TextOf("ShopCar0/Price"));
+        Assert.Equal("8500", game.TextOf("ShopCar2/Price"));
+    }
+
+    [Theory]
+    [InlineData(true, "Opening your browser at https://skyramp.example/privacy")]
+    [InlineData(false, "No browser could be opened. The address is https://skyramp.example/privacy")]
+    public void Link_SaysWhereItWent_OrGivesTheAddress_ThenTheNoticeGoes(bool browser, string notice)
+    {
+        using var game = new MenuGame().Start();
+        game.Host.App.UrlHandler = _ => browser;
+        game.Click("PrivacyButton");
+        game.Frames(1);
+        Assert.Equal(notice, game.TextOf("LinkNotice/Message"));
+        Assert.True(game.Active("LinkNotice"));
+        game.Seconds(5.5);
+        Assert.False(game.Active("LinkNotice"));
     }
 
     [Fact]
