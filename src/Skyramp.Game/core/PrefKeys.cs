@@ -82,6 +82,7 @@ public static class PrefKeys
     private static readonly string?[] MinutesCache = new string?[CacheSize];
     private static readonly string?[] SecondsCache = new string?[CacheSize];
     private static readonly string?[] SplitsCache = new string?[CacheSize];
+    private static readonly string?[] ParkingBestCache = new string?[CacheSize];
     private static readonly string?[] LevelUnlockCache = new string?[CacheSize];
     private static readonly string?[] PlayerCarCache = new string?[CacheSize];
     private static readonly string?[] CarCache = new string?[CacheSize];
@@ -120,6 +121,9 @@ public static class PrefKeys
 
     /// <summary>"Splits" + n: the best run's times at level n's save points (string, see <see cref="Level.BestSplits"/>).</summary>
     public static string Splits(int n) => Family("Splits", n, SplitsCache);
+
+    /// <summary>"ParkingBest" + n: the best time in seconds of car park n of the second family (float); missing until it is parked.</summary>
+    public static string ParkingBest(int n) => Family("ParkingBest", n, ParkingBestCache);
 
     /// <summary>"Level_unlock" + n: "T" when level n's lock button is open (string).</summary>
     public static string LevelUnlock(int n) => Family("Level_unlock", n, LevelUnlockCache);

@@ -94,7 +94,9 @@ public sealed class Player_Car_Scripts : Behaviour
         var prefs = Host.Prefs;
         if (Game_Manager.instance is { IsParking: true } parking)
         {
-            // A car park opens the next one in the level selection; the course grid's progress and times are not its.
+            // A car park keeps its own best time and opens the next one in the level selection; the course grid's
+            // progress and times are not its.
+            Menu.ParkingRecords.Record(prefs, parking.LevelNo, RunSeconds);
             var next = parking.LevelNo + 1;
             if (next < playuiController.SecondFamilyEnd)
             {

@@ -58,6 +58,13 @@ public sealed class LevelSelect : Behaviour
     /// <summary>Whether each parking level has its layout; as <see cref="LevelReady"/>.</summary>
     public List<bool> ParkingReady = new();
 
+    /// <summary>Each car park's par time, its best-time text and its three stars, parallel to <see cref="LocksParking"/>.</summary>
+    public List<float> ParkingPar = new();
+
+    public List<Text> ParkingBestTimes = new();
+
+    public List<Image[]> ParkingStars = new();
+
     /// <summary>The level selection that started last, or null.</summary>
     public static LevelSelect? instance => s_instance is { IsDestroyed: false } s ? s : null;
 
@@ -69,15 +76,17 @@ public sealed class LevelSelect : Behaviour
         var prefs = Host.Prefs;
         for (var i = 0; i < LocksParking.Count; i++)
         {
-            if (prefs.GetInt(PrefKeys.LevelPBought(i)) == 3)
+            if (IsOpen(PrefKeys.LevelPBought(i), LevelValueParking, i))
             {
                 LocksParking[i].SetActive(false);
             }
+
+            ShowParkingRecord(i);
         }
 
         for (var j = 0; j < Locks.Count; j++)
         {
-            if (prefs.GetInt(PrefKeys.LevelBought(j)) == 3)
+            if (IsOpen(PrefKeys.LevelBought(j), levelValues, j))
             {
                 Locks[j].SetActive(false);
             }
@@ -118,7 +127,7 @@ public sealed class LevelSelect : Behaviour
         }
 
         var prefs = Host.Prefs;
-        if (prefs.GetInt(PrefKeys.LevelBought(id)) == 3)
+        if (IsOpen(PrefKeys.LevelBought(id), levelValues, id))
         {
             SendEvent(AnalyticsEvents.Mode2Level(id));
             Loading?.SetActive(true);
@@ -155,7 +164,7 @@ public sealed class LevelSelect : Behaviour
         }
 
         var prefs = Host.Prefs;
-        if (prefs.GetInt(PrefKeys.LevelPBought(id)) == 3)
+        if (IsOpen(PrefKeys.LevelPBought(id), LevelValueParking, id))
         {
             SendEvent(AnalyticsEvents.Mode3Level(id));
             Loading2?.SetActive(true);
@@ -179,7 +188,7 @@ public sealed class LevelSelect : Behaviour
         }
 
         var prefs = Host.Prefs;
-        if (prefs.GetInt(PrefKeys.LevelBought(id)) == 3)
+        if (IsOpen(PrefKeys.LevelBought(id), levelValues, id))
         {
             prefs.SetInt(PrefKeys.LevelID, id);
             LevelSelectMenu?.SetActive(false);
@@ -256,6 +265,30 @@ public sealed class LevelSelect : Behaviour
     }
 
     private static bool Ready(List<bool> ready, int id) => id >= ready.Count || ready[id];
+
+    /// <summary>Bought (its key holds 3), or free: a level that costs nothing is open from the start, with no lock.</summary>
+    private bool IsOpen(string key, List<int> prices, int id) => Host.Prefs.GetInt(key) == 3 || (id < prices.Count && prices[id] <= 0);
+
+    /// <summary>A parked car park's tile shows its best time and its stars; one never parked shows neither.</summary>
+    private void ShowParkingRecord(int i)
+    {
+        var best = ParkingRecords.Best(Host.Prefs, i);
+        if (i < ParkingBestTimes.Count)
+        {
+            ParkingBestTimes[i].Value = best > 0f ? "BEST " + ParkingRecords.Format(best) : string.Empty;
+        }
+
+        if (i < ParkingStars.Count)
+        {
+            var stars = ParkingRecords.Stars(best, i < ParkingPar.Count ? ParkingPar[i] : 0f);
+            var row = ParkingStars[i];
+            for (var k = 0; k < row.Length; k++)
+            {
+                row[k].GameObject.SetActive(best > 0f);
+                row[k].Color = k < stars ? Color.White : new Color(1f, 1f, 1f, 0.25f);
+            }
+        }
+    }
 
     private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -163,26 +163,45 @@ public static class LevelSelectionScreen
         return tile;
     }
 
+    /// <summary>
+    /// A car park's tile: the "P" sign and its number along the top, the stars of its best parking at the top right,
+    /// and along the foot either the lock with the price or, once parked, the best time.
+    /// </summary>
     private static void ParkingTile(GameHost host, GameObject page, LevelSelect select, int n)
     {
         var ready = LevelCatalog.HasParkingLayout(n);
-        var tile = Tile(host, page, "Parking" + MainMenuScreens.Decimal(n), ParkingPrice(n), ready, select.LocksParking, 0.5f);
+        var tile = Tile(host, page, "Parking" + MainMenuScreens.Decimal(n), ParkingPrice(n), ready, select.LocksParking, 0f);
         select.LevelValueParking.Add(ParkingPrice(n));
         select.ParkingReady.Add(ready);
+        select.ParkingPar.Add(ready ? Level.Parking.ParkingGenerator.Generate(n).ParSeconds : 0f);
         var sign = UIFactory.Image(host, "Sign", tile.GameObject, Blue, Icons.Shared.Button);
         sign.RaycastTarget = false;
-        sign.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(56f, 56f));
+        sign.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -10f), new Vector2(50f, 50f));
         sign.BorderScale = 0.45f;
-        var p = Label(host, "Bay", sign.GameObject, "P", 40, Color.White, TextAnchor.MiddleCenter, bold: true);
+        var p = Label(host, "Bay", sign.GameObject, "P", 36, Color.White, TextAnchor.MiddleCenter, bold: true);
         p.RectTransform.Stretch();
-        var number = Label(host, "Number", tile.GameObject, MainMenuScreens.Decimal(n + 1), 40, Ink, TextAnchor.MiddleCenter, bold: true);
-        number.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(56f, 56f));
+        var number = Label(host, "Number", tile.GameObject, MainMenuScreens.Decimal(n + 1), 40, Ink, TextAnchor.MiddleLeft, bold: true);
+        number.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(72f, -10f), new Vector2(80f, 50f));
+        var stars = new Image[3];
+        for (var k = 0; k < stars.Length; k++)
+        {
+            var star = UIFactory.Image(host, "Star" + MainMenuScreens.Decimal(k + 1), tile.GameObject, Color.White, Icons.Shared.Star);
+            star.RaycastTarget = false;
+            star.RectTransform.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12f - ((2 - k) * 32f), -20f), new Vector2(30f, 30f));
+            star.GameObject.SetActive(false);
+            stars[k] = star;
+        }
+
+        select.ParkingStars.Add(stars);
+        var best = Label(host, "BestTime", tile.GameObject, string.Empty, 28, Ink, TextAnchor.MiddleCenter, bold: true);
+        best.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(-20f, 44f));
+        select.ParkingBestTimes.Add(best);
         tile.OnClick.AddListener(() => select.SelectLevelparking(n));
     }
 
     /// <summary>
     /// A level tile: a button whose first child is its lock (a padlock with the price, or "coming soon"), placed right
-    /// of <paramref name="split"/> at the foot so it never covers the tile's own texts.
+    /// of <paramref name="split"/> at the foot (0: across the whole foot) so it never covers the tile's own texts.
     /// </summary>
     private static Button Tile(GameHost host, GameObject page, string name, int price, bool ready, List<GameObject> locks, float split)
     {
@@ -192,12 +211,7 @@ public static class LevelSelectionScreen
         var pill = UIFactory.Image(host, "Lock", tile.GameObject, new Color(0.07f, 0.09f, 0.15f, 0.92f), Icons.Shared.Pill);
         pill.RaycastTarget = false;
         pill.BorderScale = 0.7f;
-        pill.RectTransform.Set(new Vector2(split, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-8f, 12f), new Vector2(-16f, 50f));
-        if (split >= 0.5f)
-        {
-            // Short tiles: the lock sits at mid height beside the tile's number.
-            pill.RectTransform.Set(new Vector2(split, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-8f, 0f), new Vector2(-16f, 50f));
-        }
+        pill.RectTransform.Set(new Vector2(split, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(split > 0f ? -8f : 0f, split > 0f ? 12f : 10f), new Vector2(split > 0f ? -16f : -20f, split > 0f ? 50f : 44f));
         var padlock = UIFactory.Image(host, "Padlock", pill.GameObject, Color.White, Icons.Shared.Lock);
         padlock.RaycastTarget = false;
         padlock.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(42f, 42f));

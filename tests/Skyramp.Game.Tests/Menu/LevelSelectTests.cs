@@ -25,15 +25,18 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void Start_FreshInstall_ShowsEveryLockAndNoBestTimes_AndPublishesItself()
+    public void Start_FreshInstall_LocksAllButTheFreeFirstLevels_ShowsNoBestTimes_AndPublishesItself()
     {
         using var game = Challenges();
         var select = game.Select;
         Assert.Same(select, LevelSelect.instance);
         Assert.Equal(LevelCatalog.TimeTrialLevels, select.Locks.Count);
         Assert.Equal(LevelCatalog.ParkingLevels, select.LocksParking.Count);
-        Assert.All(select.Locks, l => Assert.True(l.ActiveSelf));
-        Assert.All(select.LocksParking, l => Assert.True(l.ActiveSelf));
+        Assert.False(select.Locks[0].ActiveSelf);
+        Assert.False(select.LocksParking[0].ActiveSelf);
+        Assert.All(select.Locks.Skip(1), l => Assert.True(l.ActiveSelf));
+        Assert.All(select.LocksParking.Skip(1), l => Assert.True(l.ActiveSelf));
+        Assert.All(select.ParkingBestTimes, t => Assert.Equal(string.Empty, t.Value));
         Assert.All(select.bestTime, t => Assert.Equal("--:--", t.Value));
         Assert.Equal("10000", select.TotalCoins!.Value);
         Assert.Equal(60, game.Host.Time.TargetFrameRate);
@@ -141,7 +144,7 @@ public class LevelSelectTests
     }
 
     [Theory]
-    [InlineData(0, "Mode3Level01")]
+    [InlineData(1, "Mode3Level11")]
     [InlineData(4, "Mode3Level41")]
     public void SelectLevelparking_FirstPressBuys_SecondStarts_WritingMyLevelNotLevel(int id, string name)
     {
@@ -160,6 +163,40 @@ public class LevelSelectTests
         Assert.Equal(id, game.Prefs.GetInt(PrefKeys.MyLevel));
         Assert.Equal(2, game.Prefs.GetInt(PrefKeys.Level));
         Assert.False(select.LevelSelectMenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void FreeFirstLevels_StartOnTheFirstPress_AndCostNothing()
+    {
+        using var game = Challenges();
+        var select = game.Select;
+        select.SelectLevelparking(0);
+        Assert.True(select.Loading2!.ActiveSelf);
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.MyLevel));
+        Assert.Equal(10000, game.Prefs.GetInt(PrefKeys.TotalCoins));
+        select.SelectLevel(0);
+        Assert.True(select.Loading!.ActiveSelf);
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Level_1));
+        Assert.Equal(10000, game.Prefs.GetInt(PrefKeys.TotalCoins));
+    }
+
+    [Theory]
+    [InlineData(1f, 3)]
+    [InlineData(1.4f, 2)]
+    [InlineData(9f, 1)]
+    public void ParkedCarPark_ShowsItsBestTimeAndStarsAgainstItsPar(float parShare, int stars)
+    {
+        var prefs = new MemoryPrefsStore();
+        using var probe = Challenges(prefs);
+        var par = probe.Select.ParkingPar[3];
+        var time = par * parShare;
+        ParkingRecords.Record(prefs, 3, time);
+        using var game = Challenges(prefs);
+        var select = game.Select;
+        Assert.Equal("BEST " + ParkingRecords.Format(time), select.ParkingBestTimes[3].Value);
+        Assert.Equal(stars, select.ParkingStars[3].Count(s => s.Color.A > 0.9f));
+        Assert.All(select.ParkingStars[3], s => Assert.True(s.GameObject.ActiveSelf));
+        Assert.All(select.ParkingStars[4], s => Assert.False(s.GameObject.ActiveSelf));
     }
 
     // Family (0 first, 1 parking), balance offset from the price, bought.

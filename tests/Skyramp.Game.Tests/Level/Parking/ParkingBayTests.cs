@@ -60,6 +60,7 @@ public class ParkingBayTests
         Assert.Equal(3, run.Game.Prefs.GetInt(PrefKeys.LevelPBought(1)));
         Assert.False(run.Game.Prefs.HasKey(PrefKeys.UnlockLevel)); // the course grid's progress is not the car parks'
         Assert.False(run.Game.Prefs.HasKey(PrefKeys.Seconds(0)));
+        Assert.Equal(run.Player.RunSeconds, Skyramp.Game.Menu.ParkingRecords.Best(run.Game.Prefs, 0), 3); // its own record instead
     }
 
     [Fact]
