@@ -92,7 +92,7 @@ public sealed class KeyBindings
 
         if (IsReserved(key))
         {
-            refusal = NameOf(key) + " is kept for the menus, the window and the course keys; pick another key.";
+            refusal = NameOf(key) + " " + ReservedFor(key) + "; pick another key.";
             return false;
         }
 
@@ -172,6 +172,18 @@ public sealed class KeyBindings
 
         Changed?.Invoke();
     }
+
+    /// <summary>What a reserved key does instead ("restarts a course").</summary>
+    private static string ReservedFor(Key key) => key switch
+    {
+        Key.Escape => "goes back in the menus and pauses",
+        Key.Enter => "presses the focused button",
+        Key.F11 => "switches full screen",
+        Key.Backspace => "respawns on a course",
+        Key.Delete or Key.R => "restarts a course",
+        Key.C => "changes the camera",
+        _ => "is kept",
+    };
 
     /// <summary>How the action reads on screen ("Steer left").</summary>
     public static string Describe(DrivingAction action) => action switch

@@ -24,9 +24,9 @@ public class KeyBindingsTests
     [Theory]
     [InlineData(DrivingAction.Throttle, 0, Key.S, "S is already bound to Brake.")]
     [InlineData(DrivingAction.Nitro, 1, Key.Space, "Space is already bound to Handbrake.")]
-    [InlineData(DrivingAction.Brake, 0, Key.Escape, "Escape is kept for the menus, the window and the course keys; pick another key.")]
-    [InlineData(DrivingAction.Brake, 1, Key.F11, "F11 is kept for the menus, the window and the course keys; pick another key.")]
-    [InlineData(DrivingAction.Nitro, 1, Key.R, "R is kept for the menus, the window and the course keys; pick another key.")]
+    [InlineData(DrivingAction.Brake, 0, Key.Escape, "Escape goes back in the menus and pauses; pick another key.")]
+    [InlineData(DrivingAction.Brake, 1, Key.F11, "F11 switches full screen; pick another key.")]
+    [InlineData(DrivingAction.Nitro, 1, Key.R, "R restarts a course; pick another key.")]
     [InlineData(DrivingAction.Handbrake, 0, Key.None, "Handbrake needs at least one key.")]
     public void TryBind_RefusesWithTheReason_AndChangesNothing(DrivingAction action, int slot, Key key, string reason)
     {
