@@ -34,13 +34,7 @@ public class LoopPlaytest
         play.Check("text MainCoins \"12845\"");
 
         // Down to the level with Enter alone: every screen has its main button focused.
-        play.Press("Return");
-        play.Reach("active CarSelectionPanel", 10);
-        play.Check("text CarCoins \"12845\"");
-        play.Press("Return");
-        play.Reach("active ModeSelection", 10);
-        play.Press("Return");
-        play.Reach("active LevelPanel", 10);
+        play.DownToTheLevelGrid();
         play.Press("Return");
         play.Reach("scene 2", 90);
         play.Reach("active Instruction", 30);
@@ -81,12 +75,7 @@ public class LoopPlaytest
         play.Press("Escape");
         play.Reach("inactive RateUsStartPenal", 10);
         play.Check("focus PlayButton");
-        play.Press("Return");
-        play.Reach("active CarSelectionPanel", 10);
-        play.Press("Return");
-        play.Reach("active ModeSelection", 10);
-        play.Press("Return");
-        play.Reach("active LevelPanel", 10);
+        play.DownToTheLevelGrid();
 
         // Escape back out, one screen at a time, to the quit dialog, which Escape closes too.
         play.Press("Escape");
@@ -132,6 +121,18 @@ public class LoopPlaytest
         }
 
         public void Press(string key) => Act(s => s.Key(key), key);
+
+        /// <summary>From the main menu with Enter alone: the car selection (showing the balance), the modes, the level grid.</summary>
+        public void DownToTheLevelGrid()
+        {
+            Press("Return");
+            Reach("active CarSelectionPanel", 10);
+            Check("text CarCoins \"12845\"");
+            Press("Return");
+            Reach("active ModeSelection", 10);
+            Press("Return");
+            Reach("active LevelPanel", 10);
+        }
 
         /// <summary>Input sent once the script has reached the next line.</summary>
         public void Act(Action<Session> act, string what) => _next = (act, what);

@@ -61,6 +61,7 @@ public static class ArcadeMenuScene
         controls = MenuDialogs.Controls(host, canvas);
         menu.WatchVideoToGetCoinsPenal = MenuDialogs.NotEnoughCoins(host, canvas, "WatchVideoToGetCoinsPenal", "Car 2 costs 5000 coins and car 3 8500. Win levels to earn 1500 coins each.");
         quit = QuitPrompt(host, canvas, menu);
+        LinkNotice.Create(host, canvas, 136f); // what the link row's buttons opened
         var (loading, _, fill) = LoadingScreen(host, canvas, "LoadingPanel", "GET READY", "Save points catch you when you fall: the fifth fall ends the run.", null);
         menu.LoadingPanel = loading;
         menu.LoadingFill = fill;
