@@ -2,6 +2,7 @@ using Skyramp.Engine;
 using Skyramp.Engine.Rendering;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Ads;
 
@@ -57,7 +58,7 @@ public sealed class ChangeAds : Behaviour
         prefs.SetInt(PrefKeys.Ad, next < count ? next + 1 : 0);
     }
 
-    /// <summary>Opens the link of the picture on show.</summary>
+    /// <summary>Opens the link of the picture on show; the screen's link notice says where, or gives the address.</summary>
     public void OpenURL()
     {
         if (currentUrl.Length == 0)
@@ -66,7 +67,7 @@ public sealed class ChangeAds : Behaviour
             return;
         }
 
-        Host.App.OpenUrl(currentUrl);
+        LinkNotice.Open(Host, currentUrl);
     }
 
     /// <summary>Deactivates <paramref name="obj"/> (the panel, as set in the scene).</summary>

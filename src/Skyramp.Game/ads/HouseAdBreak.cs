@@ -4,8 +4,9 @@ namespace Skyramp.Game.Ads;
 
 /// <summary>
 /// Shows the rotating house ad between a run and the main menu: on the menu's first frame after a level or car park
-/// was played, unless the rate-us prompt opens on that start (one prompt at a time). A menu opened without a run since
-/// the last one shows none, so the first menu of a launch and a return from the garage stay clear.
+/// was played, unless the rate-us prompt or the daily calendar opens on that start (one prompt at a time; the ad
+/// waits for the next menu). A menu opened without a run since the last one shows none, so the first menu of a
+/// launch and a return from the garage stay clear.
 /// </summary>
 public sealed class HouseAdBreak : Behaviour
 {
@@ -30,7 +31,8 @@ public sealed class HouseAdBreak : Behaviour
 
         _decided = true;
         var state = State(Host);
-        if (!state.RunSincePanel || RateUsPanel is { ActiveSelf: true } || Panel is null)
+        var calendar = Menu.DailyRewards.instance?.GetComponent<Menu.DailyRewardsInterface>();
+        if (!state.RunSincePanel || RateUsPanel is { ActiveSelf: true } || calendar is { IsShown: true } || Panel is null)
         {
             return;
         }

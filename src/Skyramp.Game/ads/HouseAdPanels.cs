@@ -112,11 +112,11 @@ public static class HouseAdPanels
         return (picture, tap);
     }
 
-    /// <summary>A labelled button under the picture, clear of both banner corners, and the back key.</summary>
+    /// <summary>A labelled button under the picture, clear of both banner corners and of the link notice, and the back key.</summary>
     private static Button Close(GameHost host, GameObject panel, Action close)
     {
         var button = UIFactory.Button(host, "CloseButton", panel, "CLOSE", color: new Color(0.92f, 0.93f, 0.96f), fontSize: 40);
-        button.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 90f));
+        button.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 90f));
         button.OnClick.AddListener(close);
         var back = panel.AddComponent<BackHandler>();
         back.Priority = BackPriority;

@@ -79,8 +79,6 @@ public static class MenuScene
         menu.WatchVideoToGetCoinsPenal = MenuDialogs.NotEnoughCoins(host, canvas, "WatchVideoToGetCoinsPenal", "Win levels to earn 1500 coins each, then come back for this car.");
         MenuDialogs.RateUs(host, canvas, menu);
         MenuDialogs.ConfirmPurchase(host, canvas, menu);
-        // Between the menu's button column and its link row.
-        LinkNotice.Create(host, canvas, 136f);
         LevelSelectionScreen.Overlays(host, canvas, select);
         MainMenuScreens.LoadingPanel(host, canvas, menu);
         var houseAd = HouseAdPanels.Rotating(host, canvas).Transform.Parent!.GameObject;
@@ -89,6 +87,9 @@ public static class MenuScene
         houseAdBreak.Panel = houseAd;
         houseAdBreak.RateUsPanel = menu.RateUsStartPenal;
         garageLoading = Garage.GarageScreens.LoadingPanel(host, canvas, "GarageLoadingPanel", "GARAGE", "Paint it, plate it, tune it: then drive it.", Core.SceneTable.Garage);
+
+        // Between the menu's button column and its link row; made after the screens, so it shows over the house ads too.
+        LinkNotice.Create(host, canvas, 136f);
         // The calendar of the first menu visit is kept for the whole game; later visits' copies remove themselves.
         DailyRewardsScreen.Build(host, DailyRewardList.Load(host.Log), Core.DebugOptions.Of(host).DailyRewardsPanel);
 

@@ -32,8 +32,9 @@ public sealed class HouseAdPlacementTests : IDisposable
         shown.Add(RunThenHome(next));
         Assert.Equal(AdsSetup.Settings(next.Host).Links.HouseAds, shown);
 
-        next.Click("HouseAd"); // the picture on show opens its own link
+        next.Click("HouseAd"); // the picture on show opens its own link, and the notice over the ad says so
         Assert.Equal(new[] { shown[2] }, next.Opened);
+        Assert.Equal("Opening your browser at " + shown[2], next.Host.Find("LinkNotice/Message")!.GetComponent<Skyramp.Engine.UI.Text>()!.Value);
         next.Tap(Key.Escape);
         Assert.False(Panel(next).ActiveSelf);
         Assert.NotNull(next.Host.Find("MainScreenPanel"));
@@ -50,6 +51,16 @@ public sealed class HouseAdPlacementTests : IDisposable
         game.Host.Scenes.LoadImmediately(SceneTable.MainMenu); // third start: no prompt, the ad that waited
         game.Frames(2);
         Assert.True(Panel(game).ActiveSelf);
+    }
+
+    [Fact]
+    public void TheDailyCalendar_TakesPrecedence_WhenTheFirstMenuOfALaunchFollowsARun()
+    {
+        Store(prefs => prefs.SetInt(PrefKeys.RateUs, 1));
+        using var game = new GameLaunch(_folder, SceneTable.Level); // a launch straight into a level
+        RunThenHome(game);
+        Assert.True(Skyramp.Game.Menu.DailyRewards.instance!.GetComponent<Skyramp.Game.Menu.DailyRewardsInterface>()!.IsShown);
+        Assert.False(Panel(game).ActiveSelf);
     }
 
     [Fact]
