@@ -33,7 +33,7 @@ public sealed class MissionBriefing : Behaviour
         "Drive into the marked yellow bay and stop inside it.\n"
         + "Touch a barrier, a parked car, a cone or a pillar and you start\n"
         + "again at the entrance: four times. The fifth touch ends the run.\n"
-        + "There is no clock to beat: take it slowly.";
+        + "Park within the par time for three stars.";
 
     public const string FreeRideNote = "The open stunt park, all to yourself.";
 
