@@ -38,8 +38,10 @@ public sealed class GhostCar : Behaviour
     public static GhostCar Create(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var paint = new Material("ghost-paint", new Color(0.55f, 0.85f, 1f, 0.38f)) { Transparent = true, Gloss = 0.6f, Emission = new Color(0.05f, 0.12f, 0.18f) };
-        var dark = new Material("ghost-dark", new Color(0.1f, 0.16f, 0.24f, 0.45f)) { Transparent = true, Gloss = 0.3f };
+        // Unlit: a ghost needs no shading, and the lit program with the car's own headlights beside it cost the
+        // software rasteriser milliseconds a frame.
+        var paint = new Material("ghost-paint", new Color(0.6f, 0.88f, 1f, 0.34f)) { Transparent = true, Unlit = true };
+        var dark = new Material("ghost-dark", new Color(0.12f, 0.2f, 0.3f, 0.45f)) { Transparent = true, Unlit = true };
         var root = host.CreateObject("Ghost");
         var ghost = root.AddComponent<GhostCar>();
         var model = host.CreateObject("GhostModel", root);
