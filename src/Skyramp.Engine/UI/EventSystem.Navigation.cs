@@ -41,7 +41,7 @@ public sealed partial class EventSystem
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A))
         {
             // Not a widget hidden under a panel above it: Enter presses what the player sees focused.
-            if (CurrentSelected is { } s && s.IsInteractable() && s.LayoutStamp == LayoutStamp && IsReachable(s))
+            if (CurrentSelected is { } s && s.CanTakeFocus() && s.LayoutStamp == LayoutStamp && IsReachable(s))
             {
                 FocusVisible = true;
                 SendSubmit(s.GameObject);
@@ -270,7 +270,7 @@ public sealed partial class EventSystem
         return best;
     }
 
-    private bool Candidate(Selectable s) => s.Navigable && s.IsInteractable() && IsReachable(s);
+    private bool Candidate(Selectable s) => s.Navigable && s.CanTakeFocus() && IsReachable(s);
 
     /// <summary>Not hidden under another widget (a modal panel); a widget scrolled out of its view counts if the view is reachable.</summary>
     private bool IsReachable(Selectable s)

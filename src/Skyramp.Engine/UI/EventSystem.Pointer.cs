@@ -47,7 +47,7 @@ public sealed partial class EventSystem
         if (hit != _hovered)
         {
             ChangeHover(hit);
-            if (hit is not null && FindSelectable(hit) is { } hoverSel && hoverSel.IsInteractable() && hoverSel.Navigable && CurrentEditing is null)
+            if (hit is not null && FindSelectable(hit) is { } hoverSel && hoverSel.CanTakeFocus() && hoverSel.Navigable && CurrentEditing is null)
             {
                 SetSelected(hoverSel);
                 FocusVisible = true;
@@ -117,7 +117,7 @@ public sealed partial class EventSystem
         {
             SetSelected(null);
         }
-        else if (sel.IsInteractable())
+        else if (sel.CanTakeFocus())
         {
             SetSelected(sel);
         }

@@ -47,6 +47,15 @@ public abstract class Selectable : Behaviour, IScreenTarget, IPointerDownHandler
     /// <summary>Interactable here and allowed by every canvas group above, as of the last layout pass.</summary>
     public bool IsInteractable() => _interactable && IsActiveAndEnabled && GroupsAllow;
 
+    /// <summary>
+    /// Whether the keys, the gamepad and the pointer may focus and press it: interactable, or switched off but
+    /// answering presses all the same (a locked button that says why); never while hidden or under a forbidding group.
+    /// </summary>
+    public bool CanTakeFocus() => IsActiveAndEnabled && GroupsAllow && (_interactable || PressableWhenLocked);
+
+    /// <summary>Whether a press on the widget while it is switched off still reaches it.</summary>
+    protected virtual bool PressableWhenLocked => false;
+
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled
         : IsPointerDown && IsPointerInside ? SelectionState.Pressed

@@ -229,6 +229,7 @@ public static class LevelSelectionScreen
         else
         {
             tile.Interactable = false;
+            tile.OnLockedPress.AddListener(() => LockShake.Refuse(host, pill.GameObject, "This one is coming soon."));
             var t = Label(host, "Soon", pill.GameObject, "SOON", 24, Color.White, TextAnchor.MiddleLeft, bold: true);
             t.RectTransform.Stretch(52f, 0f, 6f, 0f);
         }

@@ -111,6 +111,42 @@ public sealed partial class MainMenuController
         }
     }
 
+    /// <summary>A press on a shut level card: its padlock shakes and the notice says which win opens it.</summary>
+    public void OnLockedLevel(int index)
+    {
+        if (index < 0 || index >= Levels.Count)
+        {
+            return;
+        }
+
+        var number = index + 1;
+        var reason = !IsReady(index) ? "Level " + MainMenuScreens.Decimal(number) + " is coming soon."
+            : "Level " + MainMenuScreens.Decimal(number) + " opens when you finish level " + MainMenuScreens.Decimal(index) + NextUp(index);
+        UI.LockShake.Refuse(Host, LockOf(Levels[index].GameObject), reason);
+    }
+
+    /// <summary>A press on a shut chapter tab: five levels a chapter, so chapter c + 1 opens with level 5c won.</summary>
+    public void OnLockedChapter(int chapter)
+    {
+        if (chapter <= 0 || chapter >= ModeBtns.Count)
+        {
+            return;
+        }
+
+        var level = chapter * LevelCatalog.LevelsPerChapter;
+        UI.LockShake.Refuse(Host, LockOf(ModeBtns[chapter]), "Chapter " + MainMenuScreens.Decimal(chapter + 1) + " opens when you finish level " + MainMenuScreens.Decimal(level) + NextUp(level));
+    }
+
+    /// <summary>The end of a lock's reason: the level to win first when it is not <paramref name="level"/> (1-based).</summary>
+    private string NextUp(int level)
+    {
+        var next = Math.Clamp(Host.Prefs.GetInt(PrefKeys.UnlockLevel), 0, Math.Max(0, Levels.Count - 1)) + 1;
+        return next < level ? ". Next up: level " + MainMenuScreens.Decimal(next) + "." : ".";
+    }
+
+    /// <summary>A chapter tab's or level card's lock picture, its first child.</summary>
+    private static GameObject? LockOf(GameObject button) => button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject : null;
+
     private bool IsReady(int level) => level >= LevelReady.Count || LevelReady[level];
 
     private void LockEverything()
@@ -212,13 +248,7 @@ public sealed partial class MainMenuController
         }
     }
 
-    private static void ShowLock(GameObject button, bool show)
-    {
-        if (button.Transform.ChildCount > 0)
-        {
-            button.Transform.GetChild(0).GameObject.SetActive(show);
-        }
-    }
+    private static void ShowLock(GameObject button, bool show) => LockOf(button)?.SetActive(show);
 
     /// <summary>Re-parents a marker frame onto <paramref name="target"/>; the frame's rectangle follows its new parent.</summary>
     private static void MoveOnto(GameObject? frame, GameObject target)

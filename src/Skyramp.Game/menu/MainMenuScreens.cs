@@ -268,6 +268,7 @@ public static class MainMenuScreens
         else
         {
             free.Interactable = false;
+            free.OnLockedPress.AddListener(() => LockShake.Refuse(host, null, "The free ride is coming soon."));
             ComingSoonRibbon(host, free.GameObject);
         }
 
@@ -347,6 +348,7 @@ public static class MainMenuScreens
             AddLabel(host, tab, "CHAPTER " + Decimal(c + 1), 38, Color.White, 60f);
             tab.Colors = CardColors;
             tab.OnClick.AddListener(() => menu.OpenChapter(chapter));
+            tab.OnLockedPress.AddListener(() => menu.OnLockedChapter(chapter));
             menu.ModeBtns.Add(tab.GameObject);
         }
 
@@ -420,6 +422,7 @@ public static class MainMenuScreens
         LevelMedal.Add(host, b.GameObject, level, new Vector2(0f, 1f), new Vector2(48f, -54f), 80f);
         var index = level;
         b.OnClick.AddListener(() => menu.OnLevelClick(index));
+        b.OnLockedPress.AddListener(() => menu.OnLockedLevel(index));
         return b;
     }
 

@@ -77,10 +77,11 @@ public static class CompactMenuParts
 
     /// <summary>
     /// A level panel: a header with its back button, and a card per level index of <paramref name="levels"/> (five
-    /// a row) pressing <paramref name="onLevel"/>. Cards of <paramref name="shut"/> levels carry a padlock as their
-    /// first child. Escape and the back button run <paramref name="onBack"/>. Hidden when made.
+    /// a row) pressing <paramref name="onLevel"/>. A level for which <paramref name="shutReason"/> gives a reason is shut:
+    /// its card carries a padlock as its first child, and a press on it while it is switched off shakes the padlock
+    /// and shows the reason. Escape and the back button run <paramref name="onBack"/>. Hidden when made.
     /// </summary>
-    public static (GameObject Screen, List<Button> Cards) LevelPanel(GameHost host, GameObject canvas, string name, string title, string subtitle, IReadOnlyList<int> levels, Action<int> onLevel, Action onBack, Func<int, bool>? shut = null)
+    public static (GameObject Screen, List<Button> Cards) LevelPanel(GameHost host, GameObject canvas, string name, string title, string subtitle, IReadOnlyList<int> levels, Action<int> onLevel, Action onBack, Func<int, string?>? shutReason = null)
     {
         var screen = DimScreen(host, name, canvas, 0.5f);
         var back = Header(host, screen, title, subtitle);
@@ -101,7 +102,7 @@ public static class CompactMenuParts
             var card = UIFactory.Button(host, name + "Level" + MainMenuScreens.Decimal(level), grid.GameObject, string.Empty, MenuIcons.Shared.Card, Color.FromHex("#FFD25E"));
             card.GameObject.AddComponent<Button_Sound>();
             card.Colors = CardColors;
-            if (shut?.Invoke(level) ?? false)
+            if (shutReason?.Invoke(level) is { } reason)
             {
                 var badge = UIFactory.Image(host, "Lock", card.GameObject, new Color(0.07f, 0.09f, 0.15f, 0.9f), Icons.Shared.Circle);
                 badge.RaycastTarget = false;
@@ -109,6 +110,7 @@ public static class CompactMenuParts
                 var padlock = UIFactory.Image(host, "Padlock", badge.GameObject, Color.White, Icons.Shared.Lock);
                 padlock.RaycastTarget = false;
                 padlock.RectTransform.Stretch(11f, 11f, 11f, 11f);
+                card.OnLockedPress.AddListener(() => LockShake.Refuse(host, badge.GameObject, reason));
             }
 
             var caption = Label(host, "Caption", card.GameObject, "LEVEL", 26, new Color(0.08f, 0.1f, 0.16f, 0.7f), TextAnchor.MiddleCenter, bold: true);

@@ -3,6 +3,7 @@ using Skyramp.Engine;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Garage;
 using Skyramp.Game.Menu;
+using Skyramp.Game.UI;
 using static Skyramp.Game.Menu.MenuWidgets;
 
 namespace Skyramp.Game.Scenes;
@@ -44,7 +45,9 @@ public static class QuickStartMenuScene
                 menu.LevelPenal?.SetActive(false);
                 menu.MainMenuPenal?.SetActive(true);
             },
-            shut: level => level > 0);
+            shutReason: level => level > 0
+                ? "Quick start plays level 1. Level " + MainMenuScreens.Decimal(level + 1) + " opens in the main menu's DRIVE once you finish level " + MainMenuScreens.Decimal(level) + "."
+                : null);
         menu.LevelPenal = levels;
         menu.AllLevels.AddRange(cards);
 
@@ -53,5 +56,7 @@ public static class QuickStartMenuScene
         filler.Bar = fill;
         filler.Seconds = 2.8f;
         menu.Loading = loading;
+        // Under the level cards: why a shut level is shut, and where the loading screen's house ad went.
+        LinkNotice.Create(host, canvas, 12f);
     }
 }

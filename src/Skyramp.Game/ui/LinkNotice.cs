@@ -7,8 +7,9 @@ namespace Skyramp.Game.UI;
 
 /// <summary>
 /// A one-line notice at the foot of a screen after a link button: the address the browser is opening, or, when no
-/// browser could be opened, the address to type in, so a link never does nothing visible. It hides itself after
-/// <see cref="Seconds"/> of real time (pause screens run it too).
+/// browser could be opened, the address to type in, so a link never does nothing visible. A press on something locked
+/// says here what opens it (<see cref="LockShake"/>). It hides itself after <see cref="Seconds"/> of real time (pause
+/// screens run it too).
 /// </summary>
 public sealed class LinkNotice : Behaviour
 {
@@ -44,11 +45,20 @@ public sealed class LinkNotice : Behaviour
             host.Log.Warning(string.IsNullOrEmpty(address) ? "No address to open." : "Could not open " + address + " in the browser.");
         }
 
-        host.FindObjectOfType<LinkNotice>(includeInactive: true)?.Show(
+        Say(
+            host,
             string.IsNullOrEmpty(address) ? "This link has no address."
             : opened ? "Opening your browser at " + address
             : "No browser could be opened. The address is " + address);
         return opened;
+    }
+
+    /// <summary>Shows <paramref name="text"/> on the scene's notice; false when the scene has none.</summary>
+    public static bool Say(GameHost host, string text)
+    {
+        var notice = host.FindObjectOfType<LinkNotice>(includeInactive: true);
+        notice?.Show(text);
+        return notice is not null;
     }
 
     public void Show(string text)

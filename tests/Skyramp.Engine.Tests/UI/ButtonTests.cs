@@ -72,6 +72,49 @@ public class ButtonTests
     }
 
     [Fact]
+    public void LockedButton_WithALockedPressListener_TakesFocusAndPresses_ButRunsOnlyThat_AndStillLooksDisabled()
+    {
+        Button open = null!;
+        Button locked = null!;
+        Button mute = null!;
+        var log = new List<string>();
+        using var ui = new UiScene((host, canvas) =>
+        {
+            open = UIFactory.Button(host, "Open", canvas.GameObject, "OPEN");
+            open.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-400f, 0f), new Vector2(200f, 100f));
+            locked = UIFactory.Button(host, "Locked", canvas.GameObject, "LOCKED");
+            locked.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f));
+            locked.Interactable = false;
+            locked.OnClick.AddListener(() => log.Add("click"));
+            locked.OnLockedPress.AddListener(() => log.Add("locked"));
+            // Switched off without a listener: as before, out of the keys' way and deaf to presses.
+            mute = UIFactory.Button(host, "Mute", canvas.GameObject, "MUTE");
+            mute.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(400f, 0f), new Vector2(200f, 100f));
+            mute.Interactable = false;
+            mute.OnClick.AddListener(() => log.Add("mute"));
+        });
+
+        ui.Tap(locked);
+        Assert.Equal(new[] { "locked" }, log);
+        Assert.Same(locked, ui.Events.CurrentSelected);
+        Assert.Equal(SelectionState.Disabled, locked.CurrentState);
+
+        open.Select();
+        ui.Key(Input.Key.Right);
+        Assert.Same(locked, ui.Events.CurrentSelected);
+        ui.Key(Input.Key.Right);
+        Assert.Same(locked, ui.Events.CurrentSelected); // the mute one takes no focus
+        ui.Key(Input.Key.Enter);
+        ui.Tap(mute);
+        Assert.Equal(new[] { "locked", "locked" }, log);
+
+        locked.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+        ui.Frames();
+        ui.Tap(locked);
+        Assert.Equal(2, log.Count); // a group that forbids presses forbids this one too
+    }
+
+    [Fact]
     public void Button_ShowsDisabledTint_AndPressedTint()
     {
         Button b = null!;
