@@ -8,7 +8,9 @@ namespace Skyramp.Game.Menu;
 /// <see cref="Candidates"/> that can be pressed, else the first pressable widget under <see cref="Within"/>. It picks
 /// at the end of the opening frame, after the screen's buttons have taken their state, so Enter at once does the
 /// obvious thing and the arrow keys start from there. When a screen with one closes (a dialog), the open screen that
-/// opened last takes the focus back, unless the player's focus is still on something live.
+/// opened last takes the focus back, unless the player's focus is still on something live. When the focused widget of
+/// the screen goes (a purchase hides the button that made it), the focus moves to the nearest pressable widget around
+/// it (the item card of a hidden BUY), else to the screen's main widget, so Enter never presses nothing.
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
@@ -24,10 +26,16 @@ public sealed class MenuFocus : Behaviour
     private bool _regain;
     private long _openedAt;
 
+    // The focus as last seen, and the last focus seen on a widget of this screen.
+    private Selectable? _seen;
+    private Selectable? _mine;
+
     protected override void OnEnable()
     {
         _pending = true;
         _openedAt = ++s_opened;
+        _seen = null;
+        _mine = null;
     }
 
     protected override void OnDisable()
@@ -46,11 +54,34 @@ public sealed class MenuFocus : Behaviour
 
     protected override void LateUpdate()
     {
+        var current = EventSystem.For(Host).CurrentSelected;
         if (_regain && !_pending)
         {
             _regain = false;
-            var current = EventSystem.For(Host).CurrentSelected;
             _pending = current is null || current.IsDestroyed || !current.IsActiveAndEnabled;
+        }
+
+        if (current != _seen)
+        {
+            _seen = current;
+            if (current is not null && current.Transform.IsChildOf(Transform))
+            {
+                _mine = current;
+            }
+        }
+
+        // A widget disabled or destroyed gives up the focus; the pointer leaving it on the background leaves it live.
+        var gone = current is null && _mine is { } lost && (lost.IsDestroyed || !lost.IsActiveAndEnabled) ? _mine : null;
+        if (gone is not null)
+        {
+            _mine = null;
+            if (!_pending && NearestAround(gone) is { } near)
+            {
+                near.Select();
+                return;
+            }
+
+            _pending = true;
         }
 
         if (!_pending)
@@ -73,5 +104,19 @@ public sealed class MenuFocus : Behaviour
         {
             first.Select();
         }
+    }
+
+    /// <summary>The closest ancestor of <paramref name="gone"/> within this screen that can take the focus.</summary>
+    private Selectable? NearestAround(Selectable gone)
+    {
+        for (var t = gone.Transform.Parent; t is not null && t != Transform; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Selectable>() is { } s && s.IsInteractable())
+            {
+                return s;
+            }
+        }
+
+        return null;
     }
 }

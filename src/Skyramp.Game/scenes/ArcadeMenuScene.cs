@@ -137,9 +137,10 @@ public static class ArcadeMenuScene
         menu.LockCar3.SetActive(false);
 
         var (row, select) = MainMenuScreens.CarButtons(host, screen, menu.BackClick, menu.NextClick, menu.SelectClick);
-        // The unlock buttons cover the select button while their car is locked.
-        menu.PurchaseCar2Button = UnlockButton(host, row, "PurchaseCar2Button", menu, select);
-        menu.PurchaseCar3Button = UnlockButton(host, row, "PurchaseCar3Button", menu, select);
+        // The unlock buttons cover the select button while their car is locked; once one is bought and hides, the
+        // screen's focus goes to the select button it covered.
+        menu.PurchaseCar2Button = UnlockButton(host, row, "PurchaseCar2Button", menu);
+        menu.PurchaseCar3Button = UnlockButton(host, row, "PurchaseCar3Button", menu);
 
         var focus = screen.AddComponent<MenuFocus>();
         focus.Candidates.Add(menu.PurchaseCar2Button.GetComponent<Button>()!);
@@ -150,22 +151,12 @@ public static class ArcadeMenuScene
         return screen;
     }
 
-    private static GameObject UnlockButton(GameHost host, GameObject row, string name, MainUiController menu, Button select)
+    private static GameObject UnlockButton(GameHost host, GameObject row, string name, MainUiController menu)
     {
-        GameObject? button = null;
-        button = MainMenuScreens.UnlockButton(host, row, name, () =>
-        {
-            menu.UnlockCar();
-            if (button is { ActiveSelf: false })
-            {
-                // Bought: the select button it covered takes the focus, so Enter goes on.
-                select.Select();
-            }
-        }).GameObject;
+        var button = MainMenuScreens.UnlockButton(host, row, name, menu.UnlockCar).GameObject;
         button.SetActive(false);
         return button;
     }
-
 
     private static GameObject ModeSelection(GameHost host, GameObject canvas, MainUiController menu)
     {
