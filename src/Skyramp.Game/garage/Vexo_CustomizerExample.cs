@@ -229,12 +229,6 @@ public sealed partial class Vexo_CustomizerExample : Behaviour
         CarCheck = Math.Clamp(CarCheck, 0, LastCar);
         ShowCarDetails();
         ShowOwnedItems();
-        var coins = Host.Prefs.GetInt(PrefKeys.TotalCoins);
-        if (coins < 0)
-        {
-            Host.Log.Warning("Garage: the balance reads " + Decimal(coins) + " coins; nothing can be bought until it is back above a price.");
-        }
-
         ShowCoins();
     }
 
@@ -271,7 +265,8 @@ public sealed partial class Vexo_CustomizerExample : Behaviour
         Upgradation_Restriction_IMG?.SetActive(!owned);
     }
 
-    private void ShowCoins() => TotalCoinsText?.SetNumber(Host.Prefs.GetInt(PrefKeys.TotalCoins));
+    /// <summary>The balance, a negative stored one set to 0 (with its log line) as it is read.</summary>
+    private void ShowCoins() => TotalCoinsText?.SetNumber(CoinBalance.Read(Host.Prefs, Host.Log));
 
     /// <summary>Takes <paramref name="price"/> from the balance, read again at this moment.</summary>
     private void Spend(int price) => Host.Prefs.AddSaturating(PrefKeys.TotalCoins, -price);

@@ -109,7 +109,8 @@ public sealed class LevelSelect : Behaviour
         }
     }
 
-    public void UpdateCoinstext() => TotalCoins?.SetNumber(Host.Prefs.GetInt(PrefKeys.TotalCoins));
+    /// <summary>Shows the balance; a negative stored one is set to 0 (with its log line) as it is read.</summary>
+    public void UpdateCoinstext() => TotalCoins?.SetNumber(CoinBalance.Read(Host.Prefs, Host.Log));
 
     /// <summary>Starts first-family level <paramref name="id"/> if it is open, else tries to buy it.</summary>
     public void SelectLevel(int id)

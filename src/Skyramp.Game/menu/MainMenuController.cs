@@ -97,9 +97,10 @@ public sealed partial class MainMenuController : MenuPanels
         }
     }
 
+    /// <summary>Every coin text shows the balance; a negative stored one is set to 0 (with its log line) as it is read.</summary>
     public void GetCoinsValue()
     {
-        var coins = Host.Prefs.GetInt(PrefKeys.TotalCoins);
+        var coins = CoinBalance.Read(Host.Prefs, Host.Log);
         foreach (var t in TotalCoins)
         {
             t.SetNumber(coins);

@@ -97,15 +97,17 @@ public class CarouselTests
     [Theory]
     [InlineData(int.MinValue)]
     [InlineData(-500)]
-    public void BuyVehicle_NegativeBalance_BuysNothing_AndTheGarageSaysWhy(int coins)
+    public void BuyVehicle_NegativeBalance_ShowsAndStoresZero_WithOneLine_AndBuysNothing(int coins)
     {
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(PrefKeys.TotalCoins, coins);
         using var g = new GarageGame(prefs).Start();
-        Assert.Equal(1, g.Logged("nothing can be bought"));
+        Assert.Equal(1, g.Logged("is below 0; set to 0"));
+        Assert.Equal("0", g.Garage.TotalCoinsText!.Value);
         g.Garage.BuyVehicle();
         g.Garage.ApplyBodyTexture(0);
-        Assert.Equal(coins, prefs.GetInt(PrefKeys.TotalCoins));
+        Assert.Equal(1, g.Logged("is below 0; set to 0"));
+        Assert.Equal(0, prefs.GetInt(PrefKeys.TotalCoins));
         Assert.Equal(0, prefs.GetInt(PrefKeys.Car(0)));
         Assert.True(g.Garage.OutOfCashPenal!.ActiveSelf);
     }
