@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Menu;
+using Skyramp.Game.UI;
 using static Skyramp.Game.Menu.MenuWidgets;
 
 namespace Skyramp.Game.Scenes;
@@ -79,5 +80,7 @@ public static class TestDriveMenuScene
         menu.LevelPenal = levels;
         var (loading, _, _) = LoadingScreen(host, canvas, "Loading", "GET READY", "Heavy cars brake late: give them room before a ramp.", null);
         menu.Loading = loading;
+        // Where the loading screen's house ad went.
+        LinkNotice.Create(host, canvas, 136f);
     }
 }

@@ -204,6 +204,20 @@ public class CompactMenuTests
     }
 
     [Fact]
+    public void QuickStart_TheLoadingScreensHouseAd_WithNoBrowser_SaysTheAddress()
+    {
+        using var game = Open(SceneTable.QuickStart);
+        game.Host.App.UrlHandler = _ => false;
+        game.Click("PlayButton");
+        game.Click("LevelPenalLevel0");
+        game.Seconds(1.2); // the house ad shows a second after the loading screen
+        game.Click("CustomInterPanel/HouseAd");
+        var address = Skyramp.Game.Ads.AdsSetup.Settings(game.Host).Links.FixedHouseAd;
+        Assert.Equal("No browser could be opened. The address is " + address, game.TextOf("LinkNotice/Message"));
+        Assert.True(game.Active("LinkNotice"));
+    }
+
+    [Fact]
     public void QuickStart_Level1_ShowsTheLoadingScreen_AndOpensTheLevelScene3sLater()
     {
         var prefs = new MemoryPrefsStore();
