@@ -18,4 +18,7 @@ internal struct DrawEntry
     public Vector3 BoxMax;
     public float Depth;
     public bool ReceivesContactShadows;
+
+    /// <summary>Lit per pixel (a near prop, or glossy with triangles large for their distance); otherwise the sun, ambient, highlight and fog are worked out per vertex.</summary>
+    public bool PerPixel;
 }

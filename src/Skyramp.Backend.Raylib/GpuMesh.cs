@@ -17,5 +17,8 @@ internal sealed class GpuMesh
 
     public long LastUsedFrame { get; set; }
 
+    /// <summary>The longest triangle edge, in the mesh's own units.</summary>
+    public float LongestEdge { get; set; }
+
     public int Mark { get; set; }
 }

@@ -280,6 +280,7 @@ public sealed class GpuResources : IDisposable
 
         gpu.Chunks = uploaded;
         gpu.Version = src.Version;
+        gpu.LongestEdge = MeshShape.LongestEdge(src);
     }
 
     private static unsafe RlMesh UploadChunk(EngineMesh src, MeshChunk chunk)

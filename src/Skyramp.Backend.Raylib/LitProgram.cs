@@ -45,7 +45,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public LitProgram(LitVariant variant)
     {
         Variant = variant;
-        Shader = Rl.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragmentFor(variant));
+        Shader = Rl.LoadShaderFromMemory(ShaderSources.LitVertexFor(variant), ShaderSources.LitFragmentFor(variant));
         IsCompiled = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         _matColor = Rl.GetShaderLocation(Shader, "matColor");
         _matEmission = Rl.GetShaderLocation(Shader, "matEmission");

@@ -45,16 +45,16 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>
     /// Chooses the program for one draw and gives it the material, the point lights (bit mask) and the shadow casters
-    /// (bit mask) that reach the draw; returns the shader to draw with.
+    /// (bit mask) that reach the draw, lit per pixel or per vertex; returns the shader to draw with.
     /// </summary>
-    public Shader Prepare(Vector4 color, Vector3 emission, float gloss, bool unlit, bool opaque, Vector2 uvScale, int pointMask, int casterMask)
+    public Shader Prepare(Vector4 color, Vector3 emission, float gloss, bool unlit, bool opaque, Vector2 uvScale, int pointMask, int casterMask, bool perVertex)
     {
         if (!IsLit || _frame is not { } f)
         {
             return DefaultShader;
         }
 
-        var variant = unlit ? LitVariant.UnlitVariant : LitVariant.For(BitOperations.PopCount((uint)pointMask), BitOperations.PopCount((uint)casterMask));
+        var variant = unlit ? LitVariant.UnlitVariant : LitVariant.For(BitOperations.PopCount((uint)pointMask), BitOperations.PopCount((uint)casterMask), perVertex);
         var program = _programs[variant.Index];
         program.SetFrame(f, _frameStamp);
         program.SetMaterial(color, emission, gloss, opaque, uvScale);

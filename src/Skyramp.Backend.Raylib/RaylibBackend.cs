@@ -136,6 +136,15 @@ public sealed partial class RaylibBackend : IPlatformBackend
     /// <summary>GPU copies of the scene's meshes and textures.</summary>
     public GpuResources Resources => _resources;
 
+    /// <summary>Large and far surfaces lit per vertex where that looks the same (the default), or everything per pixel.</summary>
+    internal bool PerVertexLighting
+    {
+        get => _scene.PerVertexLighting;
+        set => _scene.PerVertexLighting = value;
+    }
+
+    internal int PerVertexDrawsLastFrame => _scene.PerVertexLastFrame;
+
     /// <summary>Meshes and sprites that passed culling in the last frame.</summary>
     public int DrawnLastFrame => _scene.DrawnLastFrame;
 

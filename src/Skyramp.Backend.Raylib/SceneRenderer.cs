@@ -27,6 +27,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <remarks>About 6000 measured best at 1280x720 on a 15-thread software rasteriser (2000 to 9000 within noise; none: 25% slower).</remarks>
     private const int FlushTriangles = 6000;
 
+    /// <summary>
+    /// Meshes up to this radius (the car, coins, signs, hoops) are lit per pixel while within <see cref="PerPixelReach"/>
+    /// of the camera, where their curves span many pixels; the rest (terrain, scenery, far props, and road whose
+    /// triangles are small enough, see <see cref="FaintEdgePerDistance"/>) per vertex.
+    /// </summary>
+    private const float PropRadius = 8f;
+
+    private const float PerPixelReach = 50f;
+
+    /// <summary>
+    /// Per vertex, a highlight is only as fine as the triangles: a draw whose longest triangle edge is more than this
+    /// times its distance is lit per pixel. Faint, broad highlights (gloss up to <see cref="FaintGloss"/>) forgive
+    /// triangles several times their distance (a road piece under the camera); sharper ones hardly any size on screen.
+    /// Matte surfaces have no highlight to miss.
+    /// </summary>
+    private const float FaintEdgePerDistance = 8f;
+
+    private const float SharpEdgePerDistance = 0.1f;
+
+    private const float FaintGloss = 0.15f;
+
+    /// <summary>The chase camera keeps about this far from the surfaces it moves among: the distance taken for a mesh around it.</summary>
+    private const float NearestSurface = 2f;
+
     /// <summary>Meshes whose bounding sphere covers less than this radius in pixels are not drawn.</summary>
     private const float MinimumScreenRadius = 0.6f;
 
@@ -49,6 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Camera? _camera;
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
+    private Vector3 _eye;
     private bool _batchPending;
     private int _trianglesSinceFlush;
     private float _radiusPerDepthPerPixel;
@@ -96,13 +121,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Writes the next frame's drawn meshes to <paramref name="output"/> as one world-space record (<see cref="GeometryCapture"/>).</summary>
     public void CaptureNextFrame(BinaryWriter output) => _captureTo = output;
 
+    /// <summary>Whether draws that look the same lit per vertex are (<see cref="PropRadius"/>); off, every lit draw is lit per pixel (for comparing).</summary>
+    public bool PerVertexLighting { get; set; } = true;
+
     /// <summary>Meshes and sprites drawn in the last frame (after culling).</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Lit meshes of the last frame lit per vertex.</summary>
+    public int PerVertexLastFrame { get; private set; }
 
     public void Draw(GameHost host, int width, int height)
     {
         Collect(host);
         DrawnLastFrame = 0;
+        PerVertexLastFrame = 0;
         var settings = host.Scenes.Active?.RenderSettings ?? host.Scenes.Persistent.RenderSettings;
         var camera = _camera;
         if (camera is null || width <= 0 || height <= 0)
@@ -129,6 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         _cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
         var eye = camera.Transform.Position;
+        _eye = eye;
 
         FillLighting(settings, host.Graphics, eye);
 
@@ -166,7 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _drawer.Reset();
         if (sky)
         {
-            _sky.Draw(eye, far * 0.98f, settings, _lighting);
+            _sky.Draw(eye, far * 0.98f, settings, _lighting, frustum);
         }
 
         Rlgl.EnableColorBlend();
@@ -383,6 +416,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         f.FogRange = f.FogOn ? new Vector2(fogStart, 1f / (fogEnd - fogStart)) : Vector2.Zero;
     }
 
+    /// <summary>Whether a draw <paramref name="nearest"/> metres from the camera must be lit per pixel to look as it should.</summary>
+    private bool LitPerPixel(Mesh mesh, EngineMaterial material, in Matrix4x4 world, float radius, float nearest)
+    {
+        if (radius <= PropRadius && nearest < PerPixelReach)
+        {
+            return true;
+        }
+
+        var gloss = Finite(material.Gloss, 0f);
+        if (gloss <= 0f)
+        {
+            return false;
+        }
+
+        var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        var allowed = gloss <= FaintGloss ? FaintEdgePerDistance : SharpEdgePerDistance;
+        return _resources.GetMesh(mesh).LongestEdge * scale > allowed * MathF.Max(nearest, NearestSurface);
+    }
+
     private void Classify(in ViewFrustum frustum)
     {
         _opaque.Clear();
@@ -414,7 +466,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var drawn = r.FarMesh is { } far && radius < depth * _radiusPerDepthPerPixel * r.FarBelowPixels ? far : mesh;
             ViewFrustum.BoundingBox(mesh.BoundsMin, mesh.BoundsMax, world, out var boxMin, out var boxMax);
-            var entry = new DrawEntry { Mesh = r, Drawn = drawn, World = world, BoxMin = boxMin, BoxMax = boxMax, Depth = depth, ReceivesContactShadows = !small };
+            var perPixel = !PerVertexLighting || LitPerPixel(drawn, material, world, radius, Vector3.Distance(_eye, Vector3.Clamp(_eye, boxMin, boxMax)));
+            var entry = new DrawEntry { Mesh = r, Drawn = drawn, World = world, BoxMin = boxMin, BoxMax = boxMax, Depth = depth, ReceivesContactShadows = !small, PerPixel = perPixel };
             (material.Transparent ? _transparent : _opaque).Add(entry);
         }
 
@@ -497,7 +550,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var pointMask = m.Unlit ? 0 : _lighting.PointMaskFor(entry.BoxMin, entry.BoxMax);
         var casterMask = m.Unlit || !entry.ReceivesContactShadows ? 0 : _casters.MaskFor(entry.BoxMin, entry.BoxMax);
         _material.Shader = _lit.Prepare(
-            RaylibConvert.Rgba(m.Color), RaylibConvert.Rgb(m.Emission), Math.Clamp(Finite(m.Gloss, 0f), 0f, 1f), m.Unlit, !m.Transparent, uvScale, pointMask, casterMask);
+            RaylibConvert.Rgba(m.Color), RaylibConvert.Rgb(m.Emission), Math.Clamp(Finite(m.Gloss, 0f), 0f, 1f), m.Unlit, !m.Transparent, uvScale, pointMask, casterMask, !entry.PerPixel);
+        if (!m.Unlit && !entry.PerPixel)
+        {
+            PerVertexLastFrame++;
+        }
 
         // A mirrored transform turns the winding around.
         var world = entry.World;
