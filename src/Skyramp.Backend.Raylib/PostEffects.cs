@@ -7,11 +7,13 @@ using Rl = Raylib_cs.Raylib;
 namespace Skyramp.Backend.Raylib;
 
 /// <summary>
-/// The player's two screen effects over the 3D view, kept cheap for software rasterisers. While either is on, the
-/// view is drawn into a texture and then copied to the window through one composite pass, which adds bloom (the
-/// brightest parts, taken at a quarter of the size and blurred across and down) and applies the colour grade (a
-/// little warmer, richer and more contrasted). With both off the view is drawn straight to the window, at no cost.
-/// Targets are remade when the window's size changes. Main thread only.
+/// The 3D view on its way to the window: the player's two screen effects and the 3D resolution, kept cheap for
+/// software rasterisers. While an effect is on, or the view is drawn smaller than the window (a 3D resolution below
+/// 100 %, so the rasteriser shades a half to a quarter as many pixels), the view is drawn into a texture and then put on
+/// the window scaled to fill it: through one composite pass, which adds bloom (the brightest parts, taken at a quarter
+/// of the size and blurred across and down) and applies the colour grade (a little warmer, richer and more
+/// contrasted), or as a plain copy. Otherwise the view is drawn straight to the window, at no cost. Targets are remade
+/// when the sizes change. Main thread only.
 /// </summary>
 internal sealed unsafe class PostEffects : IDisposable
 {
@@ -95,6 +97,7 @@ internal sealed unsafe class PostEffects : IDisposable
     private RenderTexture2D _bloomA;
     private RenderTexture2D _bloomB;
     private bool _drawing;
+    private bool _effects;
 
     public PostEffects(Log log)
     {
@@ -112,6 +115,10 @@ internal sealed unsafe class PostEffects : IDisposable
         _bloomTexture = Rl.GetShaderLocation(_composite, "bloomTexture");
         _bloomAmount = Rl.GetShaderLocation(_composite, "bloom");
         _gradeOn = Rl.GetShaderLocation(_composite, "grade");
+
+        // Binds the native call now (raylib ignores an empty target): a first call allocates, and the dynamic
+        // resolution's first change of size comes in the middle of a run.
+        Rl.UnloadRenderTexture(default);
     }
 
     public bool IsAvailable { get; }
@@ -119,26 +126,35 @@ internal sealed unsafe class PostEffects : IDisposable
     /// <summary>Whether the next view goes through the effects.</summary>
     public static bool Wanted(GraphicsOptions options) => options.Bloom || options.ColorGrading;
 
-    /// <summary>Starts the view's drawing into the effects' texture when an effect is on. Call inside BeginDrawing.</summary>
-    public void Begin(GraphicsOptions options, int width, int height)
+    /// <summary>
+    /// Starts the 3D view of a <paramref name="width"/> x <paramref name="height"/> window at <paramref name="scale"/>
+    /// of its sides, into a texture when an effect is on or the scale is below 1; returns the size to draw it at.
+    /// Call inside BeginDrawing.
+    /// </summary>
+    public (int Width, int Height) Begin(GraphicsOptions options, int width, int height, float scale)
     {
-        _drawing = IsAvailable && Wanted(options) && width > 0 && height > 0;
+        _effects = IsAvailable && Wanted(options);
+        var scaled = scale < 1f;
+        _drawing = (_effects || scaled) && width > 0 && height > 0;
         if (!_drawing)
         {
-            return;
+            return (width, height);
         }
 
-        Fit(ref _view, width, height);
-        if (options.Bloom)
+        var w = scaled ? Math.Max(1, (int)(width * scale)) : width;
+        var h = scaled ? Math.Max(1, (int)(height * scale)) : height;
+        Fit(ref _view, w, h);
+        if (_effects && options.Bloom)
         {
-            Fit(ref _bloomA, Math.Max(1, width / BloomDivisor), Math.Max(1, height / BloomDivisor));
+            Fit(ref _bloomA, Math.Max(1, w / BloomDivisor), Math.Max(1, h / BloomDivisor));
             Fit(ref _bloomB, _bloomA.Texture.Width, _bloomA.Texture.Height);
         }
 
         Rl.BeginTextureMode(_view);
+        return (w, h);
     }
 
-    /// <summary>Ends the view begun by <see cref="Begin"/> and puts it on the window through the effects.</summary>
+    /// <summary>Ends the view begun by <see cref="Begin"/> and puts it on the window, through the effects when on.</summary>
     public void End(GraphicsOptions options, int width, int height)
     {
         if (!_drawing)
@@ -148,7 +164,17 @@ internal sealed unsafe class PostEffects : IDisposable
 
         _drawing = false;
         Rl.EndTextureMode();
+
+        // Without blending: transparent surfaces left the texture's alpha below 1, which must not let the clear through.
         Rlgl.DisableColorBlend();
+        if (!_effects)
+        {
+            Draw(_view.Texture, width, height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+
         var bloom = options.Bloom;
         if (bloom)
         {

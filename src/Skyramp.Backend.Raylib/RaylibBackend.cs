@@ -5,6 +5,7 @@ using Skyramp.Engine.Audio;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Platform;
+using Skyramp.Engine.Rendering;
 using ConfigFlags = Raylib_cs.ConfigFlags;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using Rl = Raylib_cs.Raylib;
@@ -38,6 +39,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private readonly PostEffects _effects;
     private readonly UiRenderer _ui;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly RenderScaleGovernor _governor = new();
+    private double _frameSeconds;
     private GameHost? _host;
     private double _lastFrameStart;
     private bool _sweepAfterNextFrame;
@@ -185,6 +188,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         var now = _clock.Elapsed.TotalSeconds;
         var seconds = now - _lastFrameStart;
         _lastFrameStart = now;
+        _frameSeconds = seconds;
         return seconds;
     }
 
@@ -220,8 +224,9 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
 
         Rl.BeginDrawing();
-        _effects.Begin(host.Graphics, Width, Height);
-        _scene.Draw(host, Width, Height);
+        var scale = _governor.Update(host.Graphics.RenderScale, host.Graphics.DynamicRenderScale, _frameSeconds, FrameBudget(host));
+        var (viewWidth, viewHeight) = _effects.Begin(host.Graphics, Width, Height, scale);
+        _scene.Draw(host, viewWidth, viewHeight);
         _effects.End(host.Graphics, Width, Height);
         _ui.Draw(host);
 
@@ -302,6 +307,12 @@ public sealed partial class RaylibBackend : IPlatformBackend
         Rl.CloseWindow();
         s_open = 0;
     }
+
+    /// <summary>Seconds a frame may take: one over the game's target frame rate, or a 60th when it runs uncapped.</summary>
+    private static double FrameBudget(GameHost host) => 1.0 / (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : 60);
+
+    /// <summary>The 3D view's scale drawn last (below the chosen one while the dynamic resolution holds it down).</summary>
+    internal float RenderScaleInUse => _governor.Scale;
 
     private void Attach(GameHost host)
     {

@@ -41,6 +41,7 @@ public static class GameSetup
         host.DontDestroyOnLoad(readout.GameObject);
         settings.Attach(readout);
         settings.Load();
+        host.CreateObject("RenderScaleSetting").AddComponent<RenderScaleSetting>();
     }
 
     /// <summary>Adds the game's own script commands and conditions (drive, autopilot, clock, ...) to the script language.</summary>

@@ -61,6 +61,12 @@ public static class PrefKeys
     public const string GamepadSensitivity = "GamepadSensitivity";
     public const string DrivingKeys = "DrivingKeys";
 
+    /// <summary>The 3D view's resolution in percent of the window's (100, 75 or 50); the interface stays at full size.</summary>
+    public const string RenderScale = "RenderScale";
+
+    /// <summary>3 lets the 3D resolution drop below "RenderScale" while frames run over budget; 0 or missing, off.</summary>
+    public const string DynamicRenderScale = "DynamicRenderScale";
+
     // Prompts and advertising.
     public const string RateUs = "RateUs";
     public const string RateUsCheck = "RateUsCheck";

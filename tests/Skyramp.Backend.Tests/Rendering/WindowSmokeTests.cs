@@ -118,6 +118,16 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
+    public void Render_AllocatesNothing_AtAScaledAndDynamic3DResolution()
+    {
+        using var run = WindowRun.Of(LitTestScene.Build);
+        run.Host.Graphics.RenderScale = 0.75f;
+        run.Host.Graphics.DynamicRenderScale = true;
+        run.Frames(5);
+        Assert.Equal(0, BytesRendering(run, 60));
+    }
+
+    [WindowFact]
     public void Render_AllocatesNothing_WhenObjectsTheSceneHeldHiddenComeIntoView()
     {
         // More than the lists were ever asked to hold before: a wide view late in a course, a chain switched on.
