@@ -223,22 +223,21 @@ public sealed class GpuResources : IDisposable
     {
         var src = gpu.Source;
         var tex = gpu.Texture;
-        fixed (Color32* pixels = src.Pixels)
+        if (!src.Mipmaps && tex.Id != 0 && tex.Width == src.Width && tex.Height == src.Height && tex.Mipmaps == 1)
         {
-            if (tex.Id != 0 && tex.Width == src.Width && tex.Height == src.Height)
+            fixed (Color32* pixels = src.Pixels)
             {
                 Rl.UpdateTexture(tex, pixels);
             }
-            else
+        }
+        else
+        {
+            if (tex.Id != 0 && tex.Id != Rlgl.GetTextureIdDefault())
             {
-                if (tex.Id != 0)
-                {
-                    Rl.UnloadTexture(tex);
-                }
-
-                var id = Rlgl.LoadTexture(pixels, src.Width, src.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                tex = new RlTexture { Id = id, Width = src.Width, Height = src.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Rl.UnloadTexture(tex);
             }
+
+            tex = LoadTexture(src);
         }
 
         if (tex.Id == 0)
@@ -248,11 +247,6 @@ public sealed class GpuResources : IDisposable
         }
         else
         {
-            if (src.Mipmaps)
-            {
-                Rl.GenTextureMipmaps(ref tex);
-            }
-
             var filter = !src.Bilinear ? TextureFilter.Point : tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
             Rl.SetTextureFilter(tex, filter);
             Rl.SetTextureWrap(tex, src.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
@@ -260,6 +254,18 @@ public sealed class GpuResources : IDisposable
 
         gpu.Texture = tex;
         gpu.Version = src.Version;
+    }
+
+    /// <summary>A new GPU texture of <paramref name="src"/>'s pixels, with its mipmap levels made here when it has them (<see cref="MipChain"/>).</summary>
+    internal static unsafe RlTexture LoadTexture(EngineTexture src)
+    {
+        var levels = 1;
+        var data = src.Mipmaps ? MipChain.Build(src.Pixels, src.Width, src.Height, out levels) : src.Pixels;
+        fixed (Color32* pixels = data)
+        {
+            var id = Rlgl.LoadTexture(pixels, src.Width, src.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+            return new RlTexture { Id = id, Width = src.Width, Height = src.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
     }
 
     private void Upload(GpuMesh gpu)

@@ -39,6 +39,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private readonly PostEffects _effects;
     private readonly UiRenderer _ui;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly LoadTimings _timings;
     private readonly RenderScaleGovernor _governor = new();
     private double _frameSeconds;
     private GameHost? _host;
@@ -59,6 +60,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
 
         _log = log;
+        _timings = new LoadTimings(log);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // No 4x MSAA: it halved the frame rate of a level-like scene on the machines measured.
@@ -217,9 +219,12 @@ public sealed partial class RaylibBackend : IPlatformBackend
             _uploadScene = null;
             if (loaded.IsLoaded)
             {
+                var start = Stopwatch.GetTimestamp();
                 _resources.UploadScene(loaded);
+                _ui.Prefetch(host, loaded);
                 _scene.Reserve(host);
                 Skyramp.Engine.UI.EventSystem.For(host).ReserveLayers();
+                _timings.Uploaded(start);
             }
         }
 
@@ -232,6 +237,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
         // Swaps and polls events.
         Rl.EndDrawing();
+        _timings.FrameShown();
         _input.Drain();
         if (_sweepAfterNextFrame)
         {
@@ -299,6 +305,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
             _host.Scenes.SceneLoaded -= OnSceneLoaded;
         }
 
+        _timings.Tell();
         _audio.Dispose();
         _ui.Dispose();
         _effects.Dispose();
@@ -331,11 +338,19 @@ public sealed partial class RaylibBackend : IPlatformBackend
         host.Scenes.SceneUnloaded += OnSceneUnloaded;
         host.Scenes.SceneLoaded += OnSceneLoaded;
         _uploadScene = host.Scenes.Active;
+        if (host.Scenes.Active is { } first)
+        {
+            _timings.SceneLoaded(first);
+        }
     }
 
     private void OnSceneUnloaded(Scene scene) => _sweepAfterNextFrame = true;
 
-    private void OnSceneLoaded(Scene scene) => _uploadScene = scene;
+    private void OnSceneLoaded(Scene scene)
+    {
+        _uploadScene = scene;
+        _timings.SceneLoaded(scene);
+    }
 
     private void ToggleFullscreen()
     {

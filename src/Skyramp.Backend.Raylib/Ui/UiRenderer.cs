@@ -18,20 +18,13 @@ public sealed class UiRenderer : IDisposable
     private const int TrianglesPerBatch = 1000;
     private const float RingReach = 16f;
     private readonly Dictionary<EngineTexture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(int Em, bool Bold)> _wanted = new();
     private UiFonts? _fonts;
     private GameHost? _host;
 
     public void Draw(GameHost host)
     {
-        var es = EventSystem.For(host);
-        if (_fonts is null || _host != host)
-        {
-            _fonts?.Dispose();
-            _host = host;
-            _fonts = new UiFonts(host.Log);
-            _fonts.Evicted += es.InvalidateFonts;
-            es.Fonts = _fonts;
-        }
+        var es = Attach(host);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -84,6 +77,29 @@ public sealed class UiRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
+    /// <summary>
+    /// Makes the font atlases the texts of <paramref name="scene"/> (shown or not yet) ask for at the window's present
+    /// size, side by side, before its first frame lays them out one by one. Texts that fit themselves smaller find
+    /// their sizes at layout as before.
+    /// </summary>
+    public void Prefetch(GameHost host, Scene scene)
+    {
+        var fonts = Attach(host).Fonts as UiFonts;
+        if (fonts is null)
+        {
+            return;
+        }
+
+        _wanted.Clear();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectTexts(roots[i], null, host.Screen.Width, host.Screen.Height);
+        }
+
+        fonts.Prefetch(_wanted);
+    }
+
     public void Dispose()
     {
         foreach (var t in _textures.Values)
@@ -94,6 +110,44 @@ public sealed class UiRenderer : IDisposable
         _textures.Clear();
         _fonts?.Dispose();
         _fonts = null;
+    }
+
+    private EventSystem Attach(GameHost host)
+    {
+        var es = EventSystem.For(host);
+        if (_fonts is null || _host != host)
+        {
+            _fonts?.Dispose();
+            _host = host;
+            _fonts = new UiFonts(host.Log);
+            _fonts.Evicted += es.InvalidateFonts;
+            es.Fonts = _fonts;
+        }
+
+        return es;
+    }
+
+    private void CollectTexts(GameObject go, Canvas? canvas, int width, int height)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas c:
+                    canvas = c;
+                    break;
+                case Text t when canvas is not null:
+                    _wanted.Add(((int)MathF.Round(t.FontSize * canvas.ComputeScale(width, height)), t.Bold));
+                    break;
+            }
+        }
+
+        var tr = go.Transform;
+        for (var i = 0; i < tr.ChildCount; i++)
+        {
+            CollectTexts(tr.GetChild(i).GameObject, canvas, width, height);
+        }
     }
 
     private static void SetClip(Rect clip, GameHost host, ref bool clipped)
@@ -304,50 +358,24 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Vertex2f(x1, y0);
     }
 
-    private unsafe uint TextureId(EngineTexture t)
+    private uint TextureId(EngineTexture t)
     {
         if (_textures.TryGetValue(t, out var up) && up.Version == t.Version)
         {
             return up.Texture.Id;
         }
 
-        fixed (Color32* p = t.Pixels)
+        if (up.Texture.Id != 0)
         {
-            if (up.Texture.Id != 0 && up.Texture.Width == t.Width && up.Texture.Height == t.Height && up.Mipmaps == t.Mipmaps)
-            {
-                Raylib_cs.Raylib.UpdateTexture(up.Texture, p);
-                var updated = up.Texture;
-                if (t.Mipmaps)
-                {
-                    Raylib_cs.Raylib.GenTextureMipmaps(ref updated);
-                }
-
-                _textures[t] = new Uploaded(updated, t.Version, t.Mipmaps);
-                return updated.Id;
-            }
-
-            if (up.Texture.Id != 0)
-            {
-                Raylib_cs.Raylib.UnloadTexture(up.Texture);
-            }
-
-            var image = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            if (t.Mipmaps)
-            {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            }
-            else
-            {
-                Raylib_cs.Raylib.SetTextureFilter(tex, t.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
-            }
-
-            Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            _textures[t] = new Uploaded(tex, t.Version, t.Mipmaps);
-            return tex.Id;
+            Raylib_cs.Raylib.UnloadTexture(up.Texture);
         }
+
+        var tex = GpuResources.LoadTexture(t);
+        Raylib_cs.Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : t.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        _textures[t] = new Uploaded(tex, t.Version);
+        return tex.Id;
     }
 
-    private readonly record struct Uploaded(Raylib_cs.Texture2D Texture, int Version, bool Mipmaps);
+    private readonly record struct Uploaded(Raylib_cs.Texture2D Texture, int Version);
 }

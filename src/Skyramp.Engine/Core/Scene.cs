@@ -22,6 +22,11 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>Seconds its builder took, and then the switch to it (the old scene torn down, this one awoken).</summary>
+    public double BuildSeconds { get; internal set; }
+
+    public double SwitchSeconds { get; internal set; }
+
     internal void AddRoot(GameObject go) => _roots.Add(go);
 
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);

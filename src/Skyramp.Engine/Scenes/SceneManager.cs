@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Skyramp.Engine;
 
 /// <summary>
@@ -135,13 +137,16 @@ public sealed class SceneManager
 
     private Scene Build(int buildIndex)
     {
+        var start = Stopwatch.GetTimestamp();
         var scene = new Scene(BuildList.NameOf(buildIndex), buildIndex);
         _host.BuildInto(scene, BuildList.BuilderOf(buildIndex));
+        scene.BuildSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         return scene;
     }
 
     private void Switch(Scene next)
     {
+        var start = Stopwatch.GetTimestamp();
         var old = Active;
         if (old is not null)
         {
@@ -156,6 +161,7 @@ public sealed class SceneManager
         next.IsLoaded = true;
         _host.TreeChanged();
         _host.AwakeScene(next);
+        next.SwitchSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         SceneLoaded?.Invoke(next);
     }
 }
