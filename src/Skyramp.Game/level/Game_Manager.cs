@@ -121,8 +121,9 @@ public sealed class Game_Manager : Behaviour
     /// <summary>
     /// The one respawn of the game (hazards and the respawn key): the car back at the respawn point, dropped from
     /// <see cref="RespawnLift"/> above it so its wheels start clear of the road, upright with the respawn heading, at
-    /// rest (body, wheels, engine) and out of any stunt flight; then for <see cref="RespawnGraceSeconds"/> of game time
-    /// a hazard respawns the car again without taking a heart (<see cref="InRespawnGrace"/>).
+    /// rest (body, wheels, engine), held on its brakes until the player drives, and out of any stunt flight; then for
+    /// <see cref="RespawnGraceSeconds"/> of game time a hazard respawns the car again without taking a heart
+    /// (<see cref="InRespawnGrace"/>).
     /// </summary>
     public void GotoSavePosition()
     {
@@ -147,6 +148,8 @@ public sealed class Game_Manager : Behaviour
         }
 
         PlayerController?.Simulation?.ResetMotionState();
+        // Put down on a climb, the car would roll back before the player has touched anything.
+        PlayerController?.HoldUntilDriven();
         // The chase camera starts behind the car again instead of sweeping over from where it fell.
         vexo_Cam?.Snap();
         _respawnedAt = Host.Time.TimeSinceStartAsDouble;

@@ -89,6 +89,15 @@ public sealed class CarController : Behaviour
         }
     }
 
+    /// <summary>Parked on full brakes until its driver asks it to move (<see cref="HoldUntilDriven"/>).</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>
+    /// Parks the car on full brakes until its driver throttles, brakes, steers or fires the nitrous: a car put down on
+    /// a slope stands where it was put instead of rolling away before the player has touched anything.
+    /// </summary>
+    public void HoldUntilDriven() => IsHeld = true;
+
     /// <summary>Undoes crash damage and refills the nitrous.</summary>
     public void Repair() => Simulation?.Repair();
 
@@ -146,14 +155,14 @@ public sealed class CarController : Behaviour
 
         if (ExternalControls is { } own)
         {
-            sim.Controls = own;
+            sim.Controls = HeldOr(own);
             return;
         }
 
         if (ReceivesPlayerInput && IsActivePlayerVehicle)
         {
             var input = VehicleInput.Of(Host);
-            sim.Controls = input.Current;
+            sim.Controls = HeldOr(input.Current);
             if (input.ShiftRequest != 0)
             {
                 sim.PendingManualShift = input.ShiftRequest;
@@ -172,6 +181,17 @@ public sealed class CarController : Behaviour
         {
             model.ShowState(this, _sim, Host.Time.DeltaTime);
         }
+    }
+
+    private VehicleControls HeldOr(in VehicleControls driver)
+    {
+        if (IsHeld && !driver.AsksToMove)
+        {
+            return VehicleControls.Stop;
+        }
+
+        IsHeld = false;
+        return driver;
     }
 
     private VehicleSimulation? TryCreateSimulation()

@@ -75,6 +75,43 @@ public class RespawnPlacementTests
         Assert.True(checkedPoints >= 60, $"only {checkedPoints} save points checked");
     }
 
+    [Fact]
+    public void Respawn_OnASteepClimb_StandsOnTheBrakes_UntilThePlayerDrives()
+    {
+        using var run = new ContentRun(3, Shipped); // Glacier Leap: a save point on a climb of about 23 %
+        run.Game.Frames(1);
+        run.Host.FindObjectOfType<playuiController>()!.CloseZentel(run.Host.FindAll("Instruction", includeInactive: true)[0]);
+        Assert.True(run.Game.RunUntil(() => !run.Host.FindAll("IntroCamera", includeInactive: true)[0].ActiveSelf, 10));
+        var course = run.Course!;
+        var car = run.Manager.PlayerCar!;
+        var controller = run.Manager.PlayerController!;
+        var keys = run.Game.Backend;
+        var climb = course.TriggersTagged("SavePoint").MaxBy(t => Nearest(course.Layout, t.Transform.Position).Forward.Y)!;
+        var road = Nearest(course.Layout, climb.Transform.Position);
+        Assert.True(road.Forward.Y > 0.15f, $"the steepest save point climbs only {road.Forward.Y * 100f:0} %");
+
+        car.SendTriggerEnter(climb.GetComponent<BoxCollider>()!);
+        keys.TapKey(Key.Backspace);
+        run.Game.Seconds(1); // dropped from its lift and settled
+        var parked = car.Transform.Position;
+        run.Game.Seconds(5);
+        Assert.True(Vector3.Distance(parked, car.Transform.Position) < 0.05f, $"rolled {Vector3.Distance(parked, car.Transform.Position):0.00} m in 5 s");
+
+        // The handbrake alone is parking too: let go of it, and the car still stands.
+        keys.HoldKey(Key.Space, true);
+        run.Game.Seconds(0.5);
+        keys.HoldKey(Key.Space, false);
+        run.Game.Seconds(2);
+        Assert.True(controller.IsHeld);
+        Assert.True(Vector3.Distance(parked, car.Transform.Position) < 0.05f, "rolled once the handbrake was let go");
+
+        keys.HoldKey(Key.Up, true);
+        run.Game.Seconds(2);
+        keys.HoldKey(Key.Up, false);
+        Assert.False(controller.IsHeld);
+        Assert.True(Vector3.Dot(car.Transform.Position - parked, road.Forward) > 3f, "the throttle did not drive it up the climb");
+    }
+
     /// <summary>What lies in the first 12 m straight ahead of a car standing at <paramref name="p"/>: the road's edge or a hazard, or null.</summary>
     private static string? AheadIsUnsafe(CourseLayout layout, BoxCollider[] hazards, Vector3 p, Vector3 forward)
     {
