@@ -93,7 +93,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         const float pad = 8f;
         _list = Host.CreateObject("Dropdown List", GameObject);
         var listRt = RectTransform.Of(_list);
-        listRt.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(0f, (visible * ItemHeight) + (pad * 2f)));
+        var listHeight = (visible * ItemHeight) + (pad * 2f);
+        if (OpensUpward(listHeight + 6f))
+        {
+            listRt.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(0f, listHeight));
+        }
+        else
+        {
+            listRt.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(0f, listHeight));
+        }
+
         var listCanvas = _list.AddComponent<Canvas>();
         listCanvas.OverrideSorting = true;
         listCanvas.SortOrder = 30000;
@@ -174,6 +183,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     {
         Hide();
         Value = index;
+    }
+
+    /// <summary>A list of <paramref name="height"/> layout units that would run off the bottom of the window opens above, where it fits there.</summary>
+    private bool OpensUpward(float height)
+    {
+        var rect = RectTransform.ScreenRect;
+        var pixels = height * RectTransform.PixelScale.Y;
+        return RectTransform.IsLaidOut && rect.YMax + pixels > Host.Screen.Height && rect.Y - pixels >= 0f;
     }
 
     private Canvas? RootCanvas()

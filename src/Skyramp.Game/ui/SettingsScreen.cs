@@ -45,6 +45,9 @@ public sealed class SettingsScreen : Behaviour
     public Dropdown? Resolution;
     public Toggle? VSync;
     public Dropdown? FrameCap;
+
+    /// <summary>The 3D resolution: the three sizes, then the dynamic mode up to full size.</summary>
+    public Dropdown? RenderScale;
     public Text? WindowNote;
 
     public Slider? ViewDistance;
@@ -132,6 +135,11 @@ public sealed class SettingsScreen : Behaviour
             FrameCap.SetValueWithoutNotify(i < 0 ? Index(PlayerSettings.FrameCaps, PlayerSettings.DefaultFrameCap) : i);
         }
 
+        if (RenderScale is not null && RenderScaleSetting.Of(Host) is { } view)
+        {
+            RenderScale.SetValueWithoutNotify(view.Dynamic ? RenderScaleSetting.Percents.Length : Math.Max(0, Array.IndexOf(RenderScaleSetting.Percents, view.Percent)));
+        }
+
         ViewDistance?.SetValueWithoutNotify(s.ViewDistance);
         ShowViewDistance();
         DeadZone?.SetValueWithoutNotify(s.GamepadDeadZone);
@@ -187,6 +195,21 @@ public sealed class SettingsScreen : Behaviour
         {
             PlayerSettings.SetFrameCap(PlayerSettings.FrameCaps[index]);
         }
+    }
+
+    /// <summary>The 3D resolution choices in the order of <see cref="RenderScaleSetting.Percents"/>, then the dynamic mode.</summary>
+    public static IReadOnlyList<string> RenderScaleNames { get; } = ["100 %  (full)", "75 %", "50 %", "Lower when slow"];
+
+    public void OnRenderScale(int index)
+    {
+        if (RenderScaleSetting.Of(Host) is not { } view || (uint)index > (uint)RenderScaleSetting.Percents.Length)
+        {
+            return;
+        }
+
+        var dynamic = index == RenderScaleSetting.Percents.Length;
+        view.SetPercent(dynamic ? RenderScaleSetting.Percents[0] : RenderScaleSetting.Percents[index]);
+        view.SetDynamic(dynamic);
     }
 
     /// <summary>After the settings panel stored the slider.</summary>

@@ -151,8 +151,10 @@ public static partial class SettingsScreenBuilder
         settings.Bloom.OnValueChanged.AddListener(_ => settings.SetBloom());
         settings.amplifyColor = RowToggle(host, page, "AmplifyColor", "Colour grading  (warmer, richer colour)", right, w, 4);
         settings.amplifyColor.OnValueChanged.AddListener(_ => settings.SetAmplifyColor());
-        Note(host, page, "PictureNote", "A shorter view distance draws less and runs faster.", right, w, 5);
-        Note(host, page, "EffectsNote", "Bloom and grading redraw the view once: next to free on a graphics card, up to a quarter of a frame without one.", right, w, 6);
+        screen.RenderScale = RowDropdown(host, page, "RenderScale", "3D resolution", right, w, 5);
+        screen.RenderScale.AddOptions(SettingsScreen.RenderScaleNames);
+        screen.RenderScale.OnValueChanged.AddListener(screen.OnRenderScale);
+        Note(host, page, "PictureNote", "Lower 3D resolution or a shorter view: faster. Bloom and grading: up to a quarter of a frame without a graphics card.", right, w, 6);
     }
 
     private static void FilesPage(GameHost host, GameObject page, SettingsScreen screen)

@@ -94,6 +94,27 @@ public class ValueWidgetTests
         Assert.Equal(dd, ui.Events.CurrentSelected);
     }
 
+    [Theory]
+    [InlineData(300f, false)]
+    [InlineData(-480f, true)]
+    public void Dropdown_NearTheBottomOfTheWindow_OpensAbove_WithEveryItemOnScreen(float y, bool above)
+    {
+        Dropdown dd = null!;
+        using var ui = new UiScene((host, canvas) =>
+        {
+            dd = UIFactory.Dropdown(host, "Cap", canvas.GameObject, new[] { "30", "60", "120", "144", "240" });
+            dd.RectTransform.AnchoredPosition = new Vector2(0f, y);
+        });
+
+        ui.Tap(dd);
+        ui.Frames();
+
+        var list = RectTransform.Of(ui.Host.Find("Dropdown List")!).ScreenRect;
+        var box = dd.RectTransform.ScreenRect;
+        Assert.Equal(above, list.YMax <= box.Y);
+        Assert.True(list.Y >= 0f && list.YMax <= ui.Host.Screen.Height, $"the list {list} leaves the window");
+    }
+
     [Fact]
     public void ScrollRect_DragsAndWheelsWithinTheContent_AndClipsIt()
     {

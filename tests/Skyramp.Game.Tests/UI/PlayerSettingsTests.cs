@@ -55,6 +55,12 @@ public sealed class PlayerSettingsTests : IDisposable
         ["frame-time read-out"] = (
             g => g.OpenSettings("DisplayTab").GetComponent<Settings>()!.ShowFPS!.IsOn = true,
             g => Assert.Contains(g.Host.Gui.Labels, l => l.Text.EndsWith(" fps)", StringComparison.Ordinal))),
+        ["3D resolution"] = (
+            g => g.OpenSettings("DisplayTab").RenderScale!.Value = SettingsScreen.RenderScaleNames.ToList().IndexOf("50 %"),
+            g => Assert.Equal((0.5f, false), (g.Host.Graphics.RenderScale, g.Host.Graphics.DynamicRenderScale))),
+        ["dynamic 3D resolution"] = (
+            g => g.OpenSettings("DisplayTab").RenderScale!.Value = SettingsScreen.RenderScaleNames.ToList().IndexOf("Lower when slow"),
+            g => Assert.Equal((1f, true), (g.Host.Graphics.RenderScale, g.Host.Graphics.DynamicRenderScale))),
         ["view distance"] = (
             g => g.OpenSettings("DisplayTab").ViewDistance!.Value = 400f,
             g =>
