@@ -3,6 +3,7 @@ using Skyramp.Engine;
 using Skyramp.Engine.Rendering;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
+using Skyramp.Game.Menu;
 using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes;
@@ -26,6 +27,12 @@ public static class StartScene
         var canvas = UIFactory.Canvas(host, "SplashCanvas").GameObject;
         // Below the medium-rectangle banner the ad manager shows at the top right until the menu opens.
         BootUi.Title(host, canvas, "SKYRAMP", "Stunt driving over the clouds", BannerSlot.Of(host).BelowTopRight + 24f);
+
+        // The prompt and the footer lie over the orbiting park, where a white road line could run right through
+        // them: a band like the title's keeps them readable whatever passes behind.
+        var footBand = MenuWidgets.Panel(host, "FooterPlate", canvas, new Color(0.05f, 0.06f, 0.09f, 0.62f));
+        footBand.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1100f, 222f));
+        footBand.RaycastTarget = false;
 
         var prompt = UIFactory.Text(host, "PromptText", canvas, "Loading...", 52, Color.White);
         prompt.Bold = true;
