@@ -13,7 +13,7 @@ public sealed partial class EventSystem
     private bool _directionHeld;
     private float _repeatTimer;
 
-    /// <summary>Whether the focus ring is shown (focus came from keys, the gamepad, hovering or a press on a widget).</summary>
+    /// <summary>Whether the focus ring is shown: from any key or pad button, hovering or a press on a widget, until a press off the widgets.</summary>
     public bool FocusVisible { get; private set; }
 
     /// <summary>The input field being typed into, or null.</summary>
@@ -22,6 +22,13 @@ public sealed partial class EventSystem
     private void ProcessKeys()
     {
         var input = _host.Input;
+        // A player on the keys or the pad sees where the focus is from their first press (the splash's any key),
+        // not only after a first arrow.
+        if (!FocusVisible && input.AnyKeyDown())
+        {
+            FocusVisible = true;
+        }
+
         if (CurrentEditing is { } field)
         {
             if (field.IsActiveAndEnabled && !field.IsDestroyed)

@@ -8,6 +8,7 @@ public sealed partial class EventSystem
     public const float DragThreshold = 10f;
 
     private GameObject? _hovered;
+    private GameObject? _hoverFocus;
     private GameObject? _press;
     private GameObject? _clickCandidate;
     private GameObject? _drag;
@@ -47,6 +48,13 @@ public sealed partial class EventSystem
         if (hit != _hovered)
         {
             ChangeHover(hit);
+        }
+
+        // Only a pointer that moved takes the focus: a panel sliding in under a resting pointer must not steal it
+        // from the keys, and the widget takes it once the pointer moves over it.
+        if (hit != _hoverFocus && p.Delta != Vector2.Zero)
+        {
+            _hoverFocus = hit;
             if (hit is not null && FindSelectable(hit) is { } hoverSel && hoverSel.CanTakeFocus() && hoverSel.Navigable && CurrentEditing is null)
             {
                 SetSelected(hoverSel);

@@ -223,6 +223,55 @@ public class NavigationTests
     }
 
     [Fact]
+    public void AnyKey_ShowsTheFocusRing_AndAPressOffTheWidgetsHidesIt()
+    {
+        var buttons = new List<Button>();
+        var clicks = new List<string>();
+        using var ui = Grid(buttons, clicks);
+        buttons[0].Select();
+        ui.Frames();
+        Assert.False(ui.Events.FocusVisible);
+        Assert.Equal(0, Rings(ui));
+
+        ui.Key(Key.A); // not a menu key: it presses and moves nothing
+        Assert.True(ui.Events.FocusVisible);
+        Assert.Equal(1, Rings(ui));
+        Assert.Empty(clicks);
+
+        ui.Game.Backend.Click(new Vector2(5f, 5f));
+        ui.Frames();
+        Assert.False(ui.Events.FocusVisible);
+    }
+
+    [Fact]
+    public void AWidgetMovingUnderAStillPointer_LeavesTheKeysFocus_UntilThePointerMoves()
+    {
+        var buttons = new List<Button>();
+        var clicks = new List<string>();
+        using var ui = Grid(buttons, clicks);
+        var resting = ui.PointOf(buttons[5]) + new Vector2(0f, 200f);
+        ui.Game.Backend.MovePointer(resting);
+        ui.Frames();
+        buttons[0].Select();
+
+        // A panel sliding in: B5 passes under the pointer, which has not moved.
+        buttons[5].RectTransform.AnchoredPosition += new Vector2(0f, -300f);
+        ui.Frames(2);
+        Assert.True(buttons[5].IsPointerInside);
+        Assert.Equal(buttons[0], ui.Events.CurrentSelected);
+
+        ui.Game.Backend.MovePointer(resting + new Vector2(3f, 0f));
+        ui.Frames();
+        Assert.Equal(buttons[5], ui.Events.CurrentSelected);
+
+        // The keys move on; a pointer wiggling over the same widget leaves them be.
+        buttons[0].Select();
+        ui.Game.Backend.MovePointer(resting);
+        ui.Frames();
+        Assert.Equal(buttons[0], ui.Events.CurrentSelected);
+    }
+
+    [Fact]
     public void Back_GoesToTheLatestHandler_AndIsConsumedForLaterReaders()
     {
         var order = new List<string>();
