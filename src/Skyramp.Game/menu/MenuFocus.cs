@@ -8,7 +8,8 @@ namespace Skyramp.Game.Menu;
 /// <see cref="Candidates"/> that can be pressed, else the first pressable widget under <see cref="Within"/>. It picks
 /// at the end of the opening frame, after the screen's buttons have taken their state, so Enter at once does the
 /// obvious thing and the arrow keys start from there. When a screen with one closes (a dialog), the open screen that
-/// opened last takes the focus back, unless the player's focus is still on something live. When the focused widget of
+/// opened last takes the focus back, onto the widget of its own that had it last, unless the player's focus is still
+/// on something live. When the focused widget of
 /// the screen goes (a purchase hides the button that made it), the focus moves to the nearest pressable widget around
 /// it (the item card of a hidden BUY), else to the screen's main widget, so Enter never presses nothing.
 /// </summary>
@@ -58,7 +59,17 @@ public sealed class MenuFocus : Behaviour
         if (_regain && !_pending)
         {
             _regain = false;
-            _pending = current is null || current.IsDestroyed || !current.IsActiveAndEnabled;
+            if (current is null || current.IsDestroyed || !current.IsActiveAndEnabled)
+            {
+                // Back where the player was before the dialog (the level that was too dear), else the main widget.
+                if (_mine is { IsDestroyed: false } last && last.IsInteractable())
+                {
+                    last.Select();
+                    return;
+                }
+
+                _pending = true;
+            }
         }
 
         if (current != _seen)

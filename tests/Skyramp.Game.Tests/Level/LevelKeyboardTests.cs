@@ -106,7 +106,7 @@ public class LevelKeyboardTests
         Assert.Equal("OkButton", Focused(run)?.GameObject.Name);
         Tap(run, Key.Escape);
         Assert.False(run.Object("NotEnoughCoins").ActiveSelf);
-        Assert.Equal("ReplayButton", Focused(run)?.GameObject.Name); // back on the panel below
+        Assert.Equal("SkipButton", Focused(run)?.GameObject.Name); // back on the button that opened it
         Assert.Equal(SceneTable.Level, run.Host.Scenes.ActiveIndex);
 
         Tap(run, Key.Escape);

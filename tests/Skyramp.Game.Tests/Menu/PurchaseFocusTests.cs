@@ -6,7 +6,7 @@ using Skyramp.Game.Tests.Garage;
 
 namespace Skyramp.Game.Tests.Menu;
 
-/// <summary>After a purchase made with the keys, the focus is on the button a player goes on with, never nowhere.</summary>
+/// <summary>After a purchase or a dialog, the focus is on the button a player goes on with, never nowhere.</summary>
 public class PurchaseFocusTests
 {
     [Fact]
@@ -50,6 +50,37 @@ public class PurchaseFocusTests
         Assert.Equal(1, prefs.GetInt(PrefKeys.CarBody(0, 2)));
         game.Frames(1);
         Assert.Equal("Paint2", Focus(game));
+    }
+
+    [Fact]
+    public void ADialogClosed_GivesTheFocusBackToTheWidgetThatOpenedIt()
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(PrefKeys.TotalCoins, 100);
+        using var game = new MenuGame(prefs).Start();
+        game.Click("ChallengesButton");
+        game.Frames(1);
+        var dear = game.Host.Find("TimeTrial16")!.GetComponent<Button>()!;
+        dear.Select();
+        game.Frames(1);
+        game.Tap(Key.Enter);
+        Assert.True(game.Active("Shop"));
+        game.Frames(1);
+        game.Tap(Key.Enter); // OK
+        game.Frames(1);
+        Assert.False(game.Active("Shop"));
+        Assert.Equal("TimeTrial16", Focus(game));
+
+        game.Tap(Key.Escape);
+        game.Frames(1);
+        game.Host.Find("CarDealerButton")!.GetComponent<Button>()!.Select();
+        game.Frames(1);
+        game.Tap(Key.Enter);
+        Assert.True(game.Active("ShopPanel"));
+        game.Frames(1);
+        game.Tap(Key.Escape);
+        game.Frames(1);
+        Assert.Equal("CarDealerButton", Focus(game));
     }
 
     private static string? Focus(MenuGame game) => EventSystem.For(game.Host).CurrentSelected?.GameObject.Name;
