@@ -77,6 +77,8 @@ public static class MainMenuScreens
         {
             menu.OnShopPanelclick();
             menu.ShowDealerPrices();
+            // The dealer opens over this screen, so the balance it shows may be from before a daily reward.
+            menu.GetCoinsValue();
         });
         var modes = TileButton(host, "MoreModesButton", tiles.GameObject, "MORE MODES", Purple, Color.White, MenuIcons.Shared.Flag);
         modes.OnClick.AddListener(openMoreModes);

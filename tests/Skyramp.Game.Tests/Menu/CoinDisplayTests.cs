@@ -1,3 +1,4 @@
+using Skyramp.Engine.Input;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
@@ -33,5 +34,18 @@ public class CoinDisplayTests
         Assert.DoesNotContain(game.Host.FindObjectsOfType<Text>(), t => t.Value.Contains("-250", StringComparison.Ordinal));
         Assert.Equal(0, prefs.GetInt(PrefKeys.TotalCoins));
         Assert.Equal(1, game.Logged("\"TotalCoins\" -250 is below 0; set to 0."));
+    }
+
+    [Fact]
+    public void CarDealer_OpenedAfterTheFirstDailyReward_ShowsTheBalanceWithIt()
+    {
+        using var game = new MenuGame().Start(keepCalendar: true);
+        game.Tap(Key.Enter); // claim
+        game.Frames(1);
+        game.Tap(Key.Enter); // collect
+        game.Frames(1);
+        Assert.Equal(10500, game.Prefs.GetInt(PrefKeys.TotalCoins));
+        game.Click("CarDealerButton");
+        Assert.Equal("10500", game.TextOf("ShopCoins"));
     }
 }
