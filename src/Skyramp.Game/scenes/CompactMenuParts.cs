@@ -65,7 +65,8 @@ public static class CompactMenuParts
             var (name, label, color, labelColor, icon, onClick) = buttons[i];
             var big = i == 0;
             var b = Button(host, name, column.GameObject, label, color, labelColor, big ? 62 : 40, icon);
-            var y = big ? 0f : -166f - ((i - 1) * 118f);
+            // Gaps wider than the focus ring, so the ring of one button never lies over the next.
+            var y = big ? 0f : -180f - ((i - 1) * 130f);
             Place(b.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, y), new Vector2(540f, big ? 150f : 100f));
             b.OnClick.AddListener(() => onClick());
             first ??= b;
