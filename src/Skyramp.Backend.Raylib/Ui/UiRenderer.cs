@@ -79,8 +79,9 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// Makes the font atlases the texts of <paramref name="scene"/> (shown or not yet) ask for at the window's present
-    /// size, side by side, before its first frame lays them out one by one. Texts that fit themselves smaller find
-    /// their sizes at layout as before.
+    /// size, side by side, before its first frame lays them out one by one, and uploads the textures its images show,
+    /// so a panel first opened in play (the complete panel, the driving screen at the hand-over) neither builds mipmap
+    /// levels nor allocates then. Texts that fit themselves smaller find their sizes at layout as before.
     /// </summary>
     public void Prefetch(GameHost host, Scene scene)
     {
@@ -94,7 +95,7 @@ public sealed class UiRenderer : IDisposable
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            CollectTexts(roots[i], null, host.Screen.Width, host.Screen.Height);
+            Collect(roots[i], null, host.Screen.Width, host.Screen.Height);
         }
 
         fonts.Prefetch(_wanted);
@@ -127,7 +128,7 @@ public sealed class UiRenderer : IDisposable
         return es;
     }
 
-    private void CollectTexts(GameObject go, Canvas? canvas, int width, int height)
+    private void Collect(GameObject go, Canvas? canvas, int width, int height)
     {
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
@@ -140,13 +141,16 @@ public sealed class UiRenderer : IDisposable
                 case Text t when canvas is not null:
                     _wanted.Add(((int)MathF.Round(t.FontSize * canvas.ComputeScale(width, height)), t.Bold));
                     break;
+                case Graphic { MainTexture: { } texture } when canvas is not null:
+                    TextureId(texture);
+                    break;
             }
         }
 
         var tr = go.Transform;
         for (var i = 0; i < tr.ChildCount; i++)
         {
-            CollectTexts(tr.GetChild(i).GameObject, canvas, width, height);
+            Collect(tr.GetChild(i).GameObject, canvas, width, height);
         }
     }
 

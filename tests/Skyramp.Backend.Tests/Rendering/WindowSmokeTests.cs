@@ -158,7 +158,7 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
-    public void Render_AllocatesNothing_WhenWidgetsTheCanvasHeldHiddenAreShown()
+    public void Render_AllocatesNothing_WhenWidgetsAndPicturesTheCanvasHeldHiddenAreShown()
     {
         // A split time under the clock: more widgets than the canvas ever drew, first shown in the middle of play.
         GameObject? panel = null;
@@ -183,6 +183,10 @@ public class WindowSmokeTests
 
             var text = Skyramp.Engine.UI.UIFactory.Text(host, "Time", panel, "+1.24", 40);
             text.ReserveQuads(8);
+            // A picture never drawn before: its texture and mipmap levels are made when the scene loads, not here.
+            var medal = Skyramp.Engine.UI.UIFactory.Image(host, "Medal", panel, Color.White);
+            medal.Sprite = new Sprite("Medal", new Texture2D("Medal", 128, 128));
+            medal.ReserveQuads(1);
             panel.SetActive(false);
         });
         run.Frames(3);
