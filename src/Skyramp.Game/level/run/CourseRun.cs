@@ -59,6 +59,10 @@ public sealed class CourseRun : Behaviour
     private Vector3[] _positions = Array.Empty<Vector3>();
     private Quaternion[] _rotations = Array.Empty<Quaternion>();
     private int _samples;
+    private byte[] _file = Array.Empty<byte>();
+    private GhostRun? _recorded;
+    private int _recordedSteps = -1;
+    private int _recordedCar;
     private int _stepsPerSecond = 60;
     private uint _course;
     private int _bestCentiseconds;
@@ -76,7 +80,8 @@ public sealed class CourseRun : Behaviour
     public GhostRun? BestGhost { get; private set; }
 
     /// <summary>This run's ghost once it has finished as a new best, else null.</summary>
-    public GhostRun? Recorded { get; private set; }
+    public GhostRun? Recorded => _recorded ??= _recordedSteps < 0 ? null
+        : new GhostRun(Level, _recordedCar, _course, _stepsPerSecond, SampleSteps, _recordedSteps, _positions[.._samples], _rotations[.._samples]);
 
     /// <summary>The clock in hundredths at each save point passed this run (<see cref="BestSplits.None"/> where not yet).</summary>
     public ReadOnlySpan<int> Splits => _splits;
@@ -203,6 +208,7 @@ public sealed class CourseRun : Behaviour
         var capacity = (MaxRecordedSeconds * _stepsPerSecond / SampleSteps) + 1;
         _positions = new Vector3[capacity];
         _rotations = new Quaternion[capacity];
+        _file = new byte[GhostFile.SizeOf(capacity)];
 
         BestGhost = GhostStore.Of(Host).Load(Level, _course, _stepsPerSecond);
         if (Ghost is not null)
@@ -274,8 +280,11 @@ public sealed class CourseRun : Behaviour
         }
 
         var car = Game_Manager.instance is { } m && m.PlayerCar is { } chosen ? Array.IndexOf(m.AllCars, chosen) : 0;
-        Recorded = new GhostRun(Level, Math.Max(0, car), _course, _stepsPerSecond, SampleSteps, runSteps, _positions[.._samples], _rotations[.._samples]);
-        GhostStore.Of(Host).Save(Recorded);
+        // Written from the recording into the buffer made with the course: the finish makes no garbage of it.
+        _recordedCar = Math.Max(0, car);
+        _recordedSteps = runSteps;
+        var length = GhostFile.Write(_file, Level, _recordedCar, _course, _stepsPerSecond, SampleSteps, runSteps, _positions.AsSpan(0, _samples), _rotations.AsSpan(0, _samples));
+        GhostStore.Of(Host).Save(Level, _file.AsSpan(0, length));
     }
 
     private void ShowResult(int time, int previous, bool newBest)

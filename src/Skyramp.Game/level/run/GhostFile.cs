@@ -25,32 +25,51 @@ public static class GhostFile
 
     private static ReadOnlySpan<byte> Magic => "SKGH"u8;
 
+    /// <summary>The size of a file of <paramref name="samples"/> samples.</summary>
+    public static int SizeOf(int samples) => HeaderBytes + (samples * SampleBytes) + 4;
+
     public static byte[] Serialize(GhostRun run)
     {
         ArgumentNullException.ThrowIfNull(run);
-        var bytes = new byte[HeaderBytes + (run.Count * SampleBytes) + 4];
-        var span = bytes.AsSpan();
+        var bytes = new byte[SizeOf(run.Count)];
+        Write(bytes, run.Level, run.Car, run.Course, run.StepsPerSecond, run.SampleSteps, run.RunSteps, run.Positions, run.Rotations);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Writes the file of a run into <paramref name="destination"/> (at least <see cref="SizeOf"/> bytes), so a run's
+    /// finish can reuse a buffer made with the course; returns its length.
+    /// </summary>
+    public static int Write(Span<byte> destination, int level, int car, uint course, int stepsPerSecond, int sampleSteps, int runSteps, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Quaternion> rotations)
+    {
+        var count = positions.Length;
+        if (count == 0 || rotations.Length != count)
+        {
+            throw new ArgumentException("a run needs as many rotations as positions, and at least one", nameof(rotations));
+        }
+
+        var span = destination[..SizeOf(count)];
         Magic.CopyTo(span);
         span[4] = Format;
-        span[5] = (byte)run.SampleSteps;
-        BinaryPrimitives.WriteUInt16LittleEndian(span[6..], (ushort)run.StepsPerSecond);
-        BinaryPrimitives.WriteInt32LittleEndian(span[8..], run.Level);
-        BinaryPrimitives.WriteInt32LittleEndian(span[12..], run.Car);
-        BinaryPrimitives.WriteUInt32LittleEndian(span[16..], run.Course);
-        BinaryPrimitives.WriteInt32LittleEndian(span[20..], run.RunSteps);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], run.Count);
-        for (var i = 0; i < run.Count; i++)
+        span[5] = (byte)sampleSteps;
+        BinaryPrimitives.WriteUInt16LittleEndian(span[6..], (ushort)stepsPerSecond);
+        BinaryPrimitives.WriteInt32LittleEndian(span[8..], level);
+        BinaryPrimitives.WriteInt32LittleEndian(span[12..], car);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[16..], course);
+        BinaryPrimitives.WriteInt32LittleEndian(span[20..], runSteps);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], count);
+        for (var i = 0; i < count; i++)
         {
             var at = span[(HeaderBytes + (i * SampleBytes))..];
-            var p = run.Positions[i];
+            var p = positions[i];
             BinaryPrimitives.WriteSingleLittleEndian(at, p.X);
             BinaryPrimitives.WriteSingleLittleEndian(at[4..], p.Y);
             BinaryPrimitives.WriteSingleLittleEndian(at[8..], p.Z);
-            BinaryPrimitives.WriteUInt32LittleEndian(at[12..], PackRotation(run.Rotations[i]));
+            BinaryPrimitives.WriteUInt32LittleEndian(at[12..], PackRotation(rotations[i]));
         }
 
         BinaryPrimitives.WriteUInt32LittleEndian(span[^4..], Checksum(span[..^4]));
-        return bytes;
+        return span.Length;
     }
 
     /// <summary>Reads a whole file; null with <paramref name="problem"/> saying why when it is not one this writer made.</summary>

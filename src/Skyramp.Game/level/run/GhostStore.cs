@@ -115,17 +115,22 @@ public sealed class GhostStore
     public bool Save(GhostRun run)
     {
         ArgumentNullException.ThrowIfNull(run);
-        var bytes = GhostFile.Serialize(run);
+        return Save(run.Level, GhostFile.Serialize(run));
+    }
+
+    /// <summary>Stores a file <see cref="GhostFile.Write"/> made as the ghost of <paramref name="level"/>; false (with one log line) when it could not be written.</summary>
+    public bool Save(int level, ReadOnlySpan<byte> file)
+    {
         if (Folder is null)
         {
-            _memory[run.Level] = bytes;
+            _memory[level] = file.ToArray();
             return true;
         }
 
-        var path = PathOf(run.Level)!;
+        var path = PathOf(level)!;
         try
         {
-            AtomicFile.Write(path, bytes);
+            AtomicFile.Write(path, file);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
