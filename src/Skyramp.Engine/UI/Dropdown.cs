@@ -110,7 +110,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         bg.Sprite = ListSprite;
         bg.Type = ListSprite is not null ? ImageType.Sliced : ImageType.Simple;
         bg.Color = ListColor;
-        _list.AddComponent<BackHandler>().OnBack.AddListener(Hide);
+        // The open list is drawn over everything, so it takes the back key before any screen (the settings screen's
+        // own handler ranks high and closed the whole screen with the list).
+        var back = _list.AddComponent<BackHandler>();
+        back.Priority = int.MaxValue;
+        back.OnBack.AddListener(Hide);
 
         var viewport = UIFactory.Node(Host, "Viewport", _list);
         viewport.Stretch(pad, pad, pad, pad);

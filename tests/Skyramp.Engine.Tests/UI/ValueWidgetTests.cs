@@ -49,7 +49,10 @@ public class ValueWidgetTests
             dd.OnValueChanged.AddListener(picked.Add);
             var below = UIFactory.Button(host, "Below", canvas.GameObject, "Below");
             below.RectTransform.AnchoredPosition = new Vector2(0f, 170f);
-            canvas.GameObject.AddComponent<BackHandler>().OnBack.AddListener(() => screenBack++);
+            // A screen ranks its back key high, as the settings screen does.
+            var screen = canvas.GameObject.AddComponent<BackHandler>();
+            screen.Priority = 50;
+            screen.OnBack.AddListener(() => screenBack++);
         });
 
         Assert.Equal("Low", dd.CaptionText!.Value);
