@@ -60,6 +60,28 @@ public class LevelKeyboardTests
     }
 
     [Fact]
+    public void PauseOpeningUnderAStillPointer_FocusesResume_AndAMovedPointerStillTakesTheFocus()
+    {
+        using var run = new LevelRun();
+        run.StartDriving();
+        Tap(run, Key.Escape);
+        run.Game.Frames(1);
+        Assert.True(run.Host.Find("PauseCanvas/Card/RestartButton")!.GetComponent<Button>()!.TryGetScreenPoint(out var restart));
+        Tap(run, Key.Escape);
+
+        // The mouse rests where RESTART will appear (the middle of the window): Enter on the pause must still resume.
+        run.Game.Backend.MovePointer(restart);
+        run.Game.Frames(2);
+        Tap(run, Key.Escape);
+        run.Game.Frames(2);
+        Assert.Equal("ResumeButton", Focused(run)?.GameObject.Name);
+
+        run.Game.Backend.MovePointer(restart + new System.Numerics.Vector2(4f, 0f));
+        run.Game.Frames(2);
+        Assert.Equal("RestartButton", Focused(run)?.GameObject.Name);
+    }
+
+    [Fact]
     public void EveryPressableHudWidget_IsForThePointerOnly()
     {
         using var run = new LevelRun();
