@@ -164,11 +164,12 @@ public static partial class LevelScreenBuilder
             hud.RespawnIcons[i] = heart;
         }
 
-        // Speed, big and central between the steering arrows and the pedals.
+        // Speed, big and central between the steering arrows and the pedals. With the nitro bar over it, it stays
+        // below the car of the near chase view, whose number plate the bar used to cover.
         var speed = UIFactory.Image(host, "Speedometer", root.GameObject, new Color(0.05f, 0.06f, 0.09f, 0.6f), Icons.Shared.Panel);
-        speed.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(0f, 78f), new Vector2(260f, 128f));
+        speed.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(0f, 62f), new Vector2(260f, 112f));
         speed.RaycastTarget = false;
-        var speedText = UIFactory.Text(host, "SpeedText", speed.GameObject, "0", 80, Color.White);
+        var speedText = UIFactory.Text(host, "SpeedText", speed.GameObject, "0", 72, Color.White);
         speedText.Bold = true;
         speedText.RectTransform.Set(new Vector2(0f, 0.3f), new Vector2(1f, 1f), Centre, new Vector2(0f, -4f), Vector2.Zero);
         var unit = UIFactory.Text(host, "Unit", speed.GameObject, "km/h", 28, Gold);
@@ -193,17 +194,17 @@ public static partial class LevelScreenBuilder
     private static void BuildNitroGauge(GameHost host, GameObject root, LevelHud hud)
     {
         var track = UIFactory.Image(host, "NitroGauge", root, new Color(0.05f, 0.06f, 0.09f, 0.6f), Icons.Shared.Pill);
-        track.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(0f, 170f), new Vector2(260f, 40f));
+        track.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, new Vector2(0f, 139f), new Vector2(260f, 30f));
         track.RaycastTarget = false;
         track.BorderScale = 0.45f;
         // A plain bar: a filled image stretches its sprite whole, and a pill's round ends would hide the level.
         var fill = UIFactory.Image(host, "NitroFill", track.GameObject, LevelHud.NitroIdle);
-        fill.RectTransform.Stretch(14f, 8f, 14f, 8f);
+        fill.RectTransform.Stretch(12f, 6f, 12f, 6f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
         fill.RaycastTarget = false;
-        var label = UIFactory.Text(host, "NitroLabel", track.GameObject, "NITRO", 24, Ink);
+        var label = UIFactory.Text(host, "NitroLabel", track.GameObject, "NITRO", 20, Ink);
         label.Bold = true;
         label.RectTransform.Stretch();
         hud.NitroGauge = track.GameObject;

@@ -9,6 +9,40 @@ namespace Skyramp.Game.Tests.Level;
 /// <summary>What the player sees and hears of nitrous and reverse, driven with the keys in the real level scene.</summary>
 public class DrivingHudTests
 {
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void InTheNearChaseView_TheGaugesLeaveEveryCarsNumberPlateInSight(int width, int height)
+    {
+        for (var car = 0; car < CarCatalog.MenuCars.Count; car++)
+        {
+            using var run = new LevelRun((Skyramp.Game.Core.PrefKeys.SelectedCar, car));
+            run.Game.Backend.DisplayWidth = Math.Max(run.Game.Backend.DisplayWidth, width);
+            run.Game.Backend.SetResolution(width, height, false);
+            run.StartDriving();
+            run.Game.Seconds(1);
+
+            var plate = run.Car.GetComponent<CarModel>()!.BackPlate!;
+            var mesh = plate.GetComponent<Skyramp.Engine.Rendering.MeshRenderer>()!.Mesh!;
+            float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+            foreach (var x in new[] { mesh.BoundsMin.X, mesh.BoundsMax.X })
+            {
+                foreach (var y in new[] { mesh.BoundsMin.Y, mesh.BoundsMax.Y })
+                {
+                    var p = run.ChaseCamera.WorldToScreenPoint(plate.Transform.TransformPoint(new System.Numerics.Vector3(x, y, mesh.BoundsMax.Z)), width, height);
+                    (left, right, top, bottom) = (Math.Min(left, p.X), Math.Max(right, p.X), Math.Min(top, p.Y), Math.Max(bottom, p.Y));
+                }
+            }
+
+            foreach (var gauge in new[] { "NitroGauge", "Speedometer" })
+            {
+                var r = RectTransform.Of(run.Object(gauge)).ScreenRect;
+                var clear = r.XMax <= left || r.X >= right || r.YMax <= top || r.Y >= bottom;
+                Assert.True(clear, $"{CarCatalog.MenuCars[car].DisplayName} at {width}x{height}: {gauge} {r} covers the plate ({left:0},{top:0})-({right:0},{bottom:0})");
+            }
+        }
+    }
+
     [Fact]
     public void Nitro_WhileHeld_DrainsTheGauge_BurnsBlueAndRoars_ThenRefillsOnceLetGo()
     {
