@@ -151,7 +151,11 @@ public static partial class LevelScreenBuilder
         flag.RaycastTarget = false;
         var levelText = UIFactory.Text(host, "LevelText", top.GameObject, "LEVEL 1", 40, Color.White, TextAnchor.MiddleLeft);
         levelText.Bold = true;
-        levelText.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(234f, 0f));
+        // One line that shrinks to fit: "CAR PARK 30" is wider than the room left of the hearts and wrapped under itself.
+        levelText.Wrap = false;
+        levelText.BestFit = true;
+        levelText.MinSize = 24;
+        levelText.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(250f, 0f));
         var hud = root.GameObject.AddComponent<LevelHud>();
         hud.HeartFull = LevelIcons.Shared.Heart;
         hud.HeartEmpty = LevelIcons.Shared.HeartEmpty;

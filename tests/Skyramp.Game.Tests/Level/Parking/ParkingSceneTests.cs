@@ -34,6 +34,22 @@ public class ParkingSceneTests
         Assert.True((manager.PlayerCar!.Transform.Position - start).Length() < 0.5f);
     }
 
+    [Theory]
+    [InlineData(0, "CAR PARK 1")]
+    [InlineData(29, "CAR PARK 30")]
+    public void TheLevelBar_ShowsTheCarParksTitleOnOneLine(int level, string title)
+    {
+        using var run = new ParkingRun(level);
+        run.Game.Backend.OnRender = h => EventSystem.For(h).BuildDrawList();
+        run.StartDriving();
+        run.Game.Frames(2);
+        var text = run.Host.Find("LevelBar/LevelText")!.GetComponent<Text>()!;
+        Assert.Equal(title, text.Value);
+        var box = text.RectTransform.Size;
+        var oneLine = text.PreferredHeight < 2f * text.UsedFontSize;
+        Assert.True(oneLine && text.PreferredWidth <= box.X + 0.5f, $"'{title}' takes {text.PreferredWidth:0} x {text.PreferredHeight:0} in a {box.X:0} x {box.Y:0} box at size {text.UsedFontSize}");
+    }
+
     [Fact]
     public void NextClickParking_FromTheLastCarParks_ReloadsThenGoesToTheMenu()
     {
