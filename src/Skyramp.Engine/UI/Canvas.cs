@@ -19,6 +19,13 @@ public sealed class Canvas : Behaviour
 
     public float MatchWidthOrHeight { get; set; } = 1f;
 
+    /// <summary>
+    /// Scales so the whole reference rectangle fits the window (the smaller ratio), instead of
+    /// <see cref="MatchWidthOrHeight"/>: a window narrower than the reference's shape (800 x 600) gets extra height
+    /// rather than cut-off sides. For screens laid out edge to edge on the reference width.
+    /// </summary>
+    public bool FitInside { get; set; }
+
     /// <summary>Window pixels per layout unit, from the last layout pass.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 
@@ -31,6 +38,12 @@ public sealed class Canvas : Behaviour
     {
         var rx = ReferenceResolution.X > 0f ? width / ReferenceResolution.X : 1f;
         var ry = ReferenceResolution.Y > 0f ? height / ReferenceResolution.Y : 1f;
+        if (FitInside)
+        {
+            var fit = MathF.Min(rx, ry);
+            return float.IsFinite(fit) && fit > 0f ? fit : 1f;
+        }
+
         var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         var s = MathF.Pow(2f, MathUtil.Lerp(MathF.Log2(Math.Max(rx, 1e-4f)), MathF.Log2(Math.Max(ry, 1e-4f)), m));
         return float.IsFinite(s) && s > 0f ? s : 1f;

@@ -12,13 +12,17 @@ public static class UIFactory
 {
     public static readonly Color LabelDark = new(0.12f, 0.13f, 0.16f);
 
-    /// <summary>A screen canvas (1920 x 1080 reference, scaled by height) on a new root object.</summary>
-    public static Canvas Canvas(GameHost host, string name, int sortOrder = 0)
+    /// <summary>
+    /// A screen canvas (1920 x 1080 reference, scaled by height, or to fit the window with <paramref name="fitInside"/>)
+    /// on a new root object.
+    /// </summary>
+    public static Canvas Canvas(GameHost host, string name, int sortOrder = 0, bool fitInside = false)
     {
         var go = host.CreateObject(name);
         RectTransform.Of(go);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.FitInside = fitInside;
         return canvas;
     }
 

@@ -40,7 +40,9 @@ public static class DailyRewardsScreen
 
         var canvasObject = host.CreateObject("DailyRewardsCanvas", root);
         RectTransform.Of(canvasObject);
-        canvasObject.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.FitInside = true;
         window.canvas = canvasObject;
         window.isDebug = isDebug;
         window.dailyRewardPrefab = Tile;

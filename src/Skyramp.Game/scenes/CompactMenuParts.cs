@@ -21,7 +21,7 @@ public static class CompactMenuParts
     public static GameObject Canvas(GameHost host, string name)
     {
         MenuScene.AddSounds(host);
-        return UIFactory.Canvas(host, name).GameObject;
+        return UIFactory.Canvas(host, name, fitInside: true).GameObject;
     }
 
     /// <summary>Leaves for the main menu, the time scale back at 1.</summary>

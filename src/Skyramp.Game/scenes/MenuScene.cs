@@ -35,7 +35,7 @@ public static class MenuScene
             menu.Cars.Add(car);
         }
 
-        var canvas = UIFactory.Canvas(host, "MenuCanvas").GameObject;
+        var canvas = UIFactory.Canvas(host, "MenuCanvas", fitInside: true).GameObject;
         GameObject? main = null;
         GameObject? challenges = null;
         QuitScript? quit = null;

@@ -60,7 +60,8 @@ public static partial class SettingsScreenBuilder
 
 
             var card = Panel(host, "Card", panel, CardDark);
-            Place(card.RectTransform, Mid, Mid, new Vector2(0f, -90f), new Vector2(CardWidth, CardHeight));
+            // Hung under the tabs, so a window taller than 16:9 leaves no gap between them.
+            Place(card.RectTransform, Top, Top, new Vector2(0f, -270f), new Vector2(CardWidth, CardHeight));
             var names = new[] { "SOUND", "DISPLAY", "CONTROLS", "FILES" };
             for (var i = 0; i < names.Length; i++)
             {

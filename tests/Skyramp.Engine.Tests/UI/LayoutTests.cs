@@ -62,6 +62,18 @@ public class LayoutTests
         Assert.Equal(MathF.Sqrt(2560f / 1920f), canvas.ComputeScale(2560, 1080), 4);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1280, 720, 1280f / 1920f)]
+    [InlineData(800, 600, 800f / 1920f)] // narrower than 16:9: the width decides, nothing is cut off
+    [InlineData(2560, 1080, 1f)] // wider: the height decides, as without
+    public void Canvas_FitInside_KeepsTheWholeReferenceInTheWindow(int width, int height, float scale)
+    {
+        using var ui = new UiScene((_, _) => { });
+        ui.Canvas.FitInside = true;
+        Assert.Equal(scale, ui.Canvas.ComputeScale(width, height), 4);
+    }
+
     [Fact]
     public void GridLayoutGroup_FillsRowsLeftToRight_WithFixedColumns()
     {
