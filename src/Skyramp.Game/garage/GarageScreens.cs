@@ -76,16 +76,19 @@ public static class GarageScreens
         var index = tabs.Tabs.Count;
         var tab = UIFactory.Button(host, name, bar, string.Empty, Icons.Shared.Button, Slate);
         tab.GameObject.AddComponent<Button_Sound>();
-        Place(tab.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f + (index * 112f), 0f), new Vector2(106f, 76f));
+        // Gaps about as wide as the focus ring, so the ring of one tab does not cover the next one's label.
+        Place(tab.RectTransform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f + (index * 116f), 0f), new Vector2(100f, 76f));
         // First child: the open tab's highlight.
         var mark = UIFactory.Image(host, "Open", tab.GameObject, Gold, MenuIcons.Shared.Frame);
         mark.RaycastTarget = false;
         mark.BorderScale = 0.6f;
         mark.RectTransform.Stretch(-6f, -6f, -6f, -6f);
         mark.GameObject.SetActive(false);
-        var caption = AddLabel(host, tab, label, 26, Color.White);
+        // One size that "WHEELS" fits, so the row does not mix sizes; best fit only guards other fonts.
+        var caption = AddLabel(host, tab, label, 18, Color.White);
+        caption.RectTransform.Stretch(4f, 6f, 4f, 6f);
         caption.BestFit = true;
-        caption.MinSize = 18;
+        caption.MinSize = 14;
         caption.Wrap = false;
         tab.OnClick.AddListener(() => tabs.Toggle(index));
         tabs.Tabs.Add(tab);
@@ -321,8 +324,9 @@ public static class GarageScreens
 
         var name = Label(host, "CarName", card.GameObject, string.Empty, 52, Color.White, TextAnchor.MiddleCenter, bold: true);
         name.BestFit = true;
-        name.MinSize = 30;
-        name.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-300f, 70f));
+        name.MinSize = 26;
+        // Clear of the arrows' focus rings.
+        name.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-348f, 70f));
         garage.carNameText = name;
         var price = Label(host, "CarPrice", card.GameObject, string.Empty, 44, Gold, TextAnchor.MiddleCenter, bold: true);
         price.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(30f, -108f), new Vector2(-300f, 56f));

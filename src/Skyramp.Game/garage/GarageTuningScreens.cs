@@ -80,8 +80,10 @@ public static class GarageTuningScreens
     /// <summary>A button of a row of four: the group buttons at the top, the tuning buttons at the foot.</summary>
     private static Button RowButton(GameHost host, GameObject row, string name, string label, Color color, int slot, float height, Action onClick)
     {
-        var b = Button(host, name, row, label, color, Color.White, 26);
+        // One size the longest label fits, so the row does not mix sizes; best fit only guards other fonts.
+        var b = Button(host, name, row, label, color, Color.White, 24);
         var text = b.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        text.RectTransform.Stretch(8f, 6f, 8f, 6f);
         text.BestFit = true;
         text.MinSize = 16;
         text.Wrap = false;

@@ -147,7 +147,8 @@ public static class DailyRewardsScreen
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
         Place(picture.RectTransform, Mid, Mid, new Vector2(0f, 6f), new Vector2(176f, 176f));
-        var amount = Label(host, "Amount", bg.GameObject, string.Empty, 34, Color.White, TextAnchor.MiddleCenter, bold: true);
+        // A size the week's longest amount fits, so the seven tiles match; best fit only guards longer rewards.
+        var amount = Label(host, "Amount", bg.GameObject, string.Empty, 28, Color.White, TextAnchor.MiddleCenter, bold: true);
         amount.BestFit = true;
         amount.MinSize = 20;
         amount.Wrap = false;

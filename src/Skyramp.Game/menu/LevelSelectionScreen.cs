@@ -148,8 +148,9 @@ public static class LevelSelectionScreen
         var tile = Tile(host, page, "TimeTrial" + MainMenuScreens.Decimal(n), TimeTrialPrice(n), ready, select.Locks, 0.36f);
         select.levelValues.Add(TimeTrialPrice(n));
         select.LevelReady.Add(ready);
-        var number = Label(host, "Number", tile.GameObject, MainMenuScreens.Decimal(n + 1), 60, Ink, TextAnchor.MiddleCenter, bold: true);
-        number.RectTransform.Set(Vector2.Zero, new Vector2(0.36f, 1f), new Vector2(0.5f, 0.5f), new Vector2(6f, 0f), Vector2.Zero);
+        // Two digits keep a gap to the best time beside them.
+        var number = Label(host, "Number", tile.GameObject, MainMenuScreens.Decimal(n + 1), 52, Ink, TextAnchor.MiddleCenter, bold: true);
+        number.RectTransform.Set(Vector2.Zero, new Vector2(0.36f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(-16f, 0f));
         var clock = UIFactory.Image(host, "Clock", tile.GameObject, Slate, MenuIcons.Shared.Clock);
         clock.RaycastTarget = false;
         clock.RectTransform.Set(new Vector2(0.36f, 1f), new Vector2(0.36f, 1f), new Vector2(0f, 1f), new Vector2(0f, -22f), new Vector2(34f, 34f));
