@@ -269,6 +269,22 @@ public sealed partial class RaylibBackend : IPlatformBackend
         if (!fullscreen)
         {
             Rl.SetWindowSize(w, h);
+            KeepWindowOnDisplay(w, h);
+        }
+    }
+
+    /// <summary>
+    /// A window grown from where it stood (a 1280x720 one centred on a 1920x1080 display, made 1920x1080) would run
+    /// off the display's edges with its title bar and corners: centre it again when it no longer fits.
+    /// </summary>
+    private void KeepWindowOnDisplay(int w, int h)
+    {
+        var monitor = Rl.GetCurrentMonitor();
+        var origin = Rl.GetMonitorPosition(monitor);
+        var at = Rl.GetWindowPosition() - origin;
+        if (at.X < 0f || at.Y < 0f || at.X + w > DisplayWidth || at.Y + h > DisplayHeight)
+        {
+            Rl.SetWindowPosition((int)origin.X + Math.Max(0, (DisplayWidth - w) / 2), (int)origin.Y + Math.Max(0, (DisplayHeight - h) / 2));
         }
     }
 

@@ -31,6 +31,9 @@ public class WindowTests
         Assert.InRange(run.Backend.Width, 1, run.Backend.DisplayWidth);
         Assert.InRange(run.Backend.Height, 1, run.Backend.DisplayHeight);
         Assert.True(run.LogLines.Contains($"using {run.Backend.DisplayWidth}x{run.Backend.DisplayHeight}"));
+        // Grown to the display's size from where it stood, the window is moved back onto the display.
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        Assert.True(at.X >= 0f && at.Y >= 0f && at.X + run.Backend.Width <= run.Backend.DisplayWidth && at.Y + run.Backend.Height <= run.Backend.DisplayHeight, $"window at {at}");
 
         run.Host.Screen.SetResolution(800, 450, true);
         run.Frames(3);
