@@ -10,12 +10,19 @@ namespace Skyramp.Game.Level;
 /// <see cref="GhostRun"/> at the run's clock (where the player's car is drawn, between the last two fixed steps). It
 /// holds its start pose until the hand-over, runs on at game speed once the player's run has ended, and goes a second
 /// after its own finish. Its parts are made with the scene and given the recorded car's meshes when a run is set, so
-/// showing it uploads and allocates nothing.
+/// showing it uploads and allocates nothing. Close to the player's car it fades away: drawn over it (every run starts
+/// there) it only washed the player's own car out.
 /// </summary>
 public sealed class GhostCar : Behaviour
 {
     /// <summary>Seconds the ghost stays at its finish before it goes.</summary>
     public const float LingerSeconds = 1f;
+
+    /// <summary>Gap between the two cars, metres, within which the ghost is not drawn.</summary>
+    public const float HiddenWithin = 3f;
+
+    /// <summary>Gap beyond which the ghost is drawn whole; between the two it fades in.</summary>
+    public const float WholeBeyond = 8f;
 
     public GameObject? Model;
     public MeshRenderer? Body;
@@ -24,6 +31,11 @@ public sealed class GhostCar : Behaviour
     public MeshRenderer[] Wheels = Array.Empty<MeshRenderer>();
 
     private float _afterEnd;
+    private Material? _paint;
+    private Material? _dark;
+    private Color _paintColor;
+    private Color _darkColor;
+    private float _shownFade = 1f;
 
     /// <summary>The run shown; null shows nothing.</summary>
     public GhostRun? Run { get; private set; }
@@ -44,6 +56,7 @@ public sealed class GhostCar : Behaviour
         var dark = new Material("ghost-dark", new Color(0.12f, 0.2f, 0.3f, 0.45f)) { Transparent = true, Unlit = true };
         var root = host.CreateObject("Ghost");
         var ghost = root.AddComponent<GhostCar>();
+        (ghost._paint, ghost._paintColor, ghost._dark, ghost._darkColor) = (paint, paint.Color, dark, dark.Color);
         var model = host.CreateObject("GhostModel", root);
         ghost.Model = model;
         ghost.Body = Part(host, model, "Body", paint);
@@ -100,12 +113,28 @@ public sealed class GhostCar : Behaviour
         var steps = player.RunSteps > 0 ? player.RunSteps - 1 + Host.Time.FixedInterpolation : 0f;
         ClockSteps = steps + _afterEnd;
         var visible = Shown && ClockSteps <= run.RunSteps + (LingerSeconds * run.StepsPerSecond);
-        Model.SetActive(visible);
         if (visible)
         {
             run.PoseAt(ClockSteps, out var position, out var rotation);
+            var fade = Math.Clamp((Vector3.Distance(position, player.Transform.Position) - HiddenWithin) / (WholeBeyond - HiddenWithin), 0f, 1f);
+            visible = fade > 0f;
             Model.Transform.SetPositionAndRotation(position, rotation);
+            Fade(fade);
         }
+
+        Model.SetActive(visible);
+    }
+
+    private void Fade(float fade)
+    {
+        if (fade == _shownFade || _paint is null || _dark is null)
+        {
+            return;
+        }
+
+        _shownFade = fade;
+        _paint.Color = _paintColor with { A = _paintColor.A * fade };
+        _dark.Color = _darkColor with { A = _darkColor.A * fade };
     }
 
     private static MeshRenderer Part(GameHost host, GameObject parent, string name, Material material)

@@ -101,7 +101,18 @@ public class CourseRunTests
         run.StartDriving();
         run.Game.Frames(30);
         var model = run.Object("GhostModel");
+        var paint = model.Transform.Find("Body")!.GameObject.GetComponent<Skyramp.Engine.Rendering.MeshRenderer>()!.Material!;
+        Assert.False(model.ActiveSelf); // both stand at the start: over the player's own car it would wash it out
+
+        // A few metres apart it fades in, and it is whole beyond WholeBeyond.
+        var start = run.Car.Transform.Position;
+        run.Car.Transform.Position = start + new System.Numerics.Vector3(0f, 0f, GhostCar.HiddenWithin + 1f);
+        run.Game.Frames(1);
         Assert.True(model.ActiveSelf);
+        var faint = paint.Color.A;
+        run.Car.Transform.Position = start + new System.Numerics.Vector3(0f, 0f, GhostCar.WholeBeyond + 1f);
+        run.Game.Frames(1);
+        Assert.InRange(faint, 0.01f, paint.Color.A * 0.5f);
         Assert.Null(model.GetComponentInChildren<Skyramp.Physics.PhysicsCollider>()); // it cannot be hit
 
         run.Ui.OnPauseClick();

@@ -110,7 +110,8 @@ public class GhostTests
         DriveWithAutopilot(run, () =>
         {
             var shown = run.Manager.GetComponent<CourseRun>()!.Ghost!;
-            if (!model.ActiveInHierarchy || shown.ClockSteps >= ghost.RunSteps)
+            // Placed whether drawn or not: on the autopilot's own line it rides on the car, faded out.
+            if (shown.Run is null || shown.ClockSteps >= ghost.RunSteps)
             {
                 return;
             }
