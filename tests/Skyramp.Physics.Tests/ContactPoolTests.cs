@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Physics.Tests;
 
@@ -27,9 +28,9 @@ public class ContactPoolTests
         var box = WorldFixtures.AddBox(world, new Vector3(-40f, 1f, 0f), new Vector3(2f, 1f, 4f));
         box.Velocity = new Vector3(12f, 0f, 0f);
         world.Step(WorldFixtures.Dt);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         WorldFixtures.Run(world, 120);
-        var sliding = GC.GetAllocatedBytesForCurrentThread() - before;
+        var sliding = AllocationMeter.Since(before);
 
         Assert.InRange(box.Position.X, -30f, 50f);
         Assert.InRange(box.Position.Y, 0.3f, 0.7f);

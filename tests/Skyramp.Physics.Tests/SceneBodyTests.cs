@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Physics.Tests;
 
@@ -116,9 +117,9 @@ public class SceneBodyTests
         rig.Frames(2);
         Assert.Empty(rig.Physics.World.Triggers);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         checkpoint.SetActive(true);
-        var switchingOn = GC.GetAllocatedBytesForCurrentThread() - before;
+        var switchingOn = AllocationMeter.Since(before);
         rig.Frames(1);
         checkpoint.SetActive(false);
         rig.Frames(1);

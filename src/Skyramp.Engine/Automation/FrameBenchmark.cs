@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Engine.Automation;
 
@@ -22,10 +23,11 @@ public static class FrameBenchmark
         }
 
         var times = new double[frames];
+        // Before the collection counts: the meter may collect once to start clean.
+        var allocated = AllocationMeter.Start();
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         var measured = 0;
         while (measured < frames && !Stopped(host))
@@ -36,7 +38,7 @@ public static class FrameBenchmark
         }
 
         var total = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        allocated = AllocationMeter.Since(allocated);
         gen0 = GC.CollectionCount(0) - gen0;
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skyramp.Engine.Automation;
+using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Game.Level;
 
@@ -54,9 +55,10 @@ public static class FrameMeasureCommand
                 context.Host.Screen.SetVSync(false);
             }
 
-            // Before the byte count: reading the process's CPU time allocates, and is not the game's.
+            // Before the byte count: reading the process's CPU time allocates, and is not the game's. The meter may
+            // collect once to start clean, so the collection counts come after it.
             _cpu = Process.GetCurrentProcess().TotalProcessorTime;
-            _allocated = GC.GetAllocatedBytesForCurrentThread();
+            _allocated = AllocationMeter.Start();
             _gen0 = GC.CollectionCount(0);
             _gen1 = GC.CollectionCount(1);
             _gen2 = GC.CollectionCount(2);
@@ -79,7 +81,7 @@ public static class FrameMeasureCommand
                 return StepResult.Running;
             }
 
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - _allocated;
+            var bytes = AllocationMeter.Since(_allocated);
             var seconds = Stopwatch.GetElapsedTime(_start, now).TotalSeconds;
             var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpu).TotalMilliseconds;
             if (uncapped)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Backend.Tests.Support;
 using Skyramp.Engine;
+using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Rendering;
 
 namespace Skyramp.Backend.Tests.Rendering;
@@ -197,7 +198,7 @@ public class WindowSmokeTests
     /// <summary>Managed bytes this thread allocates polling, drawing and pacing <paramref name="frames"/> frames in the backend alone.</summary>
     private static long BytesRendering(WindowRun run, int frames)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         for (var i = 0; i < frames; i++)
         {
             run.Backend.PollInput(run.Host.Input);
@@ -205,7 +206,7 @@ public class WindowSmokeTests
             run.Backend.NextFrameSeconds(0);
         }
 
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return AllocationMeter.Since(before);
     }
 
     [WindowFact]

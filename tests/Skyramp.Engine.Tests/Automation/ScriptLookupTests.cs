@@ -1,4 +1,5 @@
 using Skyramp.Engine.Automation;
+using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Engine.Tests.Automation;
 
@@ -56,13 +57,13 @@ public class ScriptLookupTests
         var only = new ScriptComponentLookup(new ComponentRef("*", "Counter", ["coins"]));
         Warm();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         for (var i = 0; i < 100; i++)
         {
             Warm();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Since(before));
 
         void Warm()
         {

@@ -1,4 +1,5 @@
 using Skyramp.Engine.Audio;
+using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Engine.Tests.Core;
 
@@ -34,19 +35,19 @@ public class TeardownAllocationTests
             game.Frames(1);
         }
 
-        var plain = GC.GetAllocatedBytesForCurrentThread();
+        var plain = AllocationMeter.Start();
         game.Frames(16);
-        plain = GC.GetAllocatedBytesForCurrentThread() - plain;
+        plain = AllocationMeter.Since(plain);
 
         var destroyed = Pickup.Destroyed;
-        var tearing = GC.GetAllocatedBytesForCurrentThread();
+        var tearing = AllocationMeter.Start();
         for (var i = 0; i < 16; i++)
         {
             DestroyOne();
             game.Frames(1);
         }
 
-        tearing = GC.GetAllocatedBytesForCurrentThread() - tearing;
+        tearing = AllocationMeter.Since(tearing);
         Assert.Equal(16 * 3, Pickup.Destroyed - destroyed);
         Assert.Equal(plain, tearing);
     }
@@ -64,13 +65,13 @@ public class TeardownAllocationTests
         }
 
         PlayAndEnd();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         for (var i = 0; i < 20; i++)
         {
             PlayAndEnd();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Since(before));
         Assert.Equal(0, device.AudibleVoices);
     }
 

@@ -185,7 +185,7 @@ public sealed class FilePrefsStoreTests : IDisposable
         store.SaveDelaySeconds = 1e9;
         store.SetInt("Level", -1);
         store.Tick(0);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         for (var i = 0; i < 1000; i++)
         {
             store.Tick(i * 0.016);
@@ -193,7 +193,7 @@ public sealed class FilePrefsStoreTests : IDisposable
             store.Tick((i * 0.016) + 0.008);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Since(before));
         Assert.Equal(0, store.SaveCount);
     }
 

@@ -121,7 +121,7 @@ public sealed class PrefsStoreTests
         _store.Changed += static _ => { };
         _ = _store.GetInt(key);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         for (var i = 0; i < 1000; i++)
         {
             _store.SetInt(key, _store.GetInt(key) + 1);
@@ -129,7 +129,7 @@ public sealed class PrefsStoreTests
             _ = _store.HasKey(key);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Since(before));
         Assert.Equal(1000, _store.GetInt(key));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.UI;
 
 namespace Skyramp.Engine.Tests.UI;
@@ -78,14 +79,14 @@ public class TextTests
         ui.Events.BuildDrawList();
         var values = new[] { "9", "99", "100", "1000", "7" };
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         foreach (var v in values)
         {
             counter.Value = v;
             ui.Events.BuildDrawList();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Since(before));
         Assert.Equal(4, counter.MeshVertices.Length);
     }
 

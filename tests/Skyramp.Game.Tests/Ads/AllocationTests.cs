@@ -1,3 +1,5 @@
+using Skyramp.Engine.Diagnostics;
+
 namespace Skyramp.Game.Tests.Ads;
 
 [Collection(AllocationCollection.Name)]
@@ -26,8 +28,8 @@ public class AllocationTests
 
     private static long Measure(AdsFixture game, int frames)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         game.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return AllocationMeter.Since(before);
     }
 }

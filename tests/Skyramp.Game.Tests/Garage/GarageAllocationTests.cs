@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Skyramp.Game.Tests.Garage;
@@ -15,7 +16,7 @@ public class GarageAllocationTests
     {
         using var g = new GarageGame().Start();
         g.Game.Frames(240);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         g.Game.Frames(300);
         var p = new Vector2(560f, 300f);
         g.Game.Backend.MovePointer(p);
@@ -27,7 +28,7 @@ public class GarageAllocationTests
             g.Game.Frames(1);
         }
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = AllocationMeter.Since(before);
         _out.WriteLine($"garage, 1280x720 headless: {bytes} bytes over 600 frames");
         Assert.Equal(0, bytes);
     }

@@ -68,9 +68,9 @@ public class DrivingAllocationTests
             phase++;
             for (var f = 0; f < seconds * 60; f++)
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
+                var before = AllocationMeter.Start();
                 game.Frames(1);
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                var bytes = AllocationMeter.Since(before);
                 allocated += bytes;
                 if (bytes != 0 && spikes.Length < 300)
                 {
@@ -112,18 +112,21 @@ public class DrivingAllocationTests
         var measured = 0;
         for (var f = 0; f < 150 * 60; f++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            // Nothing between two measured frames allocates, so the meter collects once, not before every frame.
+            var measuring = f >= measureFrom;
+            var before = measuring ? AllocationMeter.Start() : 0;
             game.Frames(1);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var bytes = measuring ? AllocationMeter.Since(before) : 0;
             if (player.RunEnded)
             {
-                // The finish itself writes the store and opens the panel.
-                game.RunUntil(() => game.Host.Find("MissionCompletePenal") is not null, 10);
+                // The finish itself writes the store and opens the panel; a failed run shows the other panel instead.
+                Assert.True(
+                    game.RunUntil(() => game.Host.Find("MissionCompletePenal") is not null, 10),
+                    $"level {level}: the autopilot failed the run");
                 return (allocated, measured, spikes.ToString());
             }
 
-            Assert.True(game.Host.Find("MissionFailPenal") is null, $"level {level}: the autopilot failed the run");
-            if (f >= measureFrom)
+            if (measuring)
             {
                 allocated += bytes;
                 if (bytes != 0 && spikes.Length < 400)

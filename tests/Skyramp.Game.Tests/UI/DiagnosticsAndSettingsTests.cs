@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 using Skyramp.Game.UI;
@@ -57,14 +58,14 @@ public class DiagnosticsAndSettingsTests
 
         var fps = Fps(game);
         var shown = new string[400];
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         for (var i = 0; i < shown.Length; i++)
         {
             game.Frames(1, times[i % times.Length]);
             shown[i] = fps.Text;
         }
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = AllocationMeter.Since(before);
         Assert.True(shown.Distinct().Count() > 1, "the line changed");
         Assert.Equal(0, bytes);
     }

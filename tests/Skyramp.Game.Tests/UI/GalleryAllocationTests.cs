@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Skyramp.Game.Tests.UI;
@@ -30,9 +31,9 @@ public class GalleryAllocationTests
     {
         const int frames = 600;
         game.Frames(240);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocationMeter.Start();
         game.Frames(frames);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = AllocationMeter.Since(before);
         output.WriteLine($"{what}, 1920x1080 headless: {bytes} bytes over {frames} frames = {bytes / (double)frames:0.##} bytes/frame");
         return bytes;
     }
