@@ -175,7 +175,7 @@ public static class GarageScreens
 
     private static GameObject PaintPage(GameHost host, GameObject screen, Vexo_CustomizerExample garage)
     {
-        var (page, grid) = Page(host, screen, "PaintPage", "BODY PAINT", "Tap a paint to try it on. BUY keeps it: it fits every car.", 430f);
+        var (page, grid) = Page(host, screen, "PaintPage", "BODY PAINT", "Try a paint on; BUY keeps it for every car.", 430f);
         var assets = GarageAssets.Of(host);
         for (var i = 0; i < GarageCatalog.PaintNames.Count; i++)
         {
@@ -191,7 +191,7 @@ public static class GarageScreens
 
     private static GameObject PlatePage(GameHost host, GameObject screen, Vexo_CustomizerExample garage)
     {
-        var (page, grid) = Page(host, screen, "PlatePage", "NUMBER PLATE", "Pick a plate background, and type your own plate text for free.", 430f);
+        var (page, grid) = Page(host, screen, "PlatePage", "NUMBER PLATE", "Pick a background; your plate text is free.", 430f);
         var assets = GarageAssets.Of(host);
         for (var i = 0; i < GarageCatalog.PlateNames.Count; i++)
         {
@@ -236,7 +236,7 @@ public static class GarageScreens
 
     private static GameObject SirenPage(GameHost host, GameObject screen, Vexo_CustomizerExample garage)
     {
-        var (page, grid) = Page(host, screen, "SirenPage", "SIREN", "Tap a siren to hear it. BUY fits it to your light bar.", 430f);
+        var (page, grid) = Page(host, screen, "SirenPage", "SIREN", "Tap a siren to hear it; BUY fits it.", 430f);
         Color[] tints = { Red, Blue, Gold, Green };
         for (var i = 0; i < GarageCatalog.SirenNames.Count; i++)
         {
@@ -267,7 +267,7 @@ public static class GarageScreens
 
     private static GameObject RimPage(GameHost host, GameObject screen, Vexo_CustomizerExample garage)
     {
-        var (page, grid) = Page(host, screen, "RimPage", "RIMS", "Tap a rim to see it on the wheels. A rim you own is fitted at once.", 430f);
+        var (page, grid) = Page(host, screen, "RimPage", "RIMS", "Tap a rim to see it; one you own is fitted.", 430f);
         var assets = GarageAssets.Of(host);
         for (var i = 0; i < GarageCatalog.RimNames.Count; i++)
         {
@@ -283,7 +283,7 @@ public static class GarageScreens
 
     private static GameObject WheelPage(GameHost host, GameObject screen, Vexo_CustomizerExample garage)
     {
-        var (page, grid) = Page(host, screen, "WheelPage", "WHEELS", "Free: a whole wheel with its tyre. Buttons or the slider.", 430f);
+        var (page, grid) = Page(host, screen, "WheelPage", "WHEELS", "Free wheels and tyres: tap one or slide.", 430f);
         var wheels = Skyramp.Vehicles.ChangeableWheels.Of(host).Wheels;
         for (var i = 0; i < wheels.Count; i++)
         {

@@ -53,6 +53,21 @@ public class MenuLayoutTests
     }
 
     [Fact]
+    public void GaragePages_SayTheirHelpOnOneLine()
+    {
+        using var g = new GarageGame().Start();
+        var tabs = g.Host.FindObjectOfType<Skyramp.Game.Garage.ShopTabs>()!;
+        for (var i = 0; i < tabs.Pages.Count; i++)
+        {
+            tabs.Toggle(i);
+            g.Game.Frames(1);
+            EventSystem.For(g.Host).BuildDrawList();
+            var help = tabs.Pages[i].Transform.Find("Help")!.GameObject.GetComponent<Text>()!;
+            Assert.True(help.PreferredHeight <= help.UsedFontSize * 1.5f, $"'{help.Value}' wraps");
+        }
+    }
+
+    [Fact]
     public void DailyRewardTiles_ShowTheirAmountsInOneSize()
     {
         using var game = new MenuGame().Start(keepCalendar: true);
