@@ -21,6 +21,10 @@ namespace Skyramp.Backend.Raylib;
 /// </summary>
 public sealed class GpuResources : IDisposable
 {
+    // The levels of every upload, in one buffer the driver copies from before the upload returns, so a texture first
+    // drawn in play (an ad's picture over the complete panel) makes no garbage. GL thread only.
+    private static Color32[] s_levels = [];
+
     private readonly Log _log;
     private readonly List<GpuMesh> _meshes = new();
     private readonly List<GpuTexture> _textures = new();
@@ -260,7 +264,20 @@ public sealed class GpuResources : IDisposable
     internal static unsafe RlTexture LoadTexture(EngineTexture src)
     {
         var levels = 1;
-        var data = src.Mipmaps ? MipChain.Build(src.Pixels, src.Width, src.Height, out levels) : src.Pixels;
+        var data = src.Pixels;
+        if (src.Mipmaps)
+        {
+            var size = MipChain.Size(src.Width, src.Height, out levels);
+            if (s_levels.Length < size)
+            {
+                // At once as large as a 1024 x 1024 texture's levels (5.6 MB): no smaller picture grows it in play.
+                s_levels = new Color32[Math.Max(size, MipChain.Size(1024, 1024, out _))];
+            }
+
+            MipChain.Fill(s_levels, src.Pixels, src.Width, src.Height, levels);
+            data = s_levels;
+        }
+
         fixed (Color32* pixels = data)
         {
             var id = Rlgl.LoadTexture(pixels, src.Width, src.Height, PixelFormat.UncompressedR8G8B8A8, levels);

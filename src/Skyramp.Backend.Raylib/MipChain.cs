@@ -24,6 +24,14 @@ internal static class MipChain
     /// <summary>Every level of <paramref name="pixels"/> (rows top first), level 0 first.</summary>
     public static Color32[] Build(Color32[] pixels, int width, int height, out int levels)
     {
+        var chain = new Color32[Size(width, height, out levels)];
+        Fill(chain, pixels, width, height, levels);
+        return chain;
+    }
+
+    /// <summary>How many pixels the levels of a <paramref name="width"/> x <paramref name="height"/> texture take together.</summary>
+    public static int Size(int width, int height, out int levels)
+    {
         levels = LevelCount(width, height);
         var total = 0;
         for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
@@ -31,8 +39,13 @@ internal static class MipChain
             total += w * h;
         }
 
-        var chain = new Color32[total];
-        pixels.AsSpan(0, width * height).CopyTo(chain);
+        return total;
+    }
+
+    /// <summary>Writes the <paramref name="levels"/> levels into the start of <paramref name="chain"/> (<see cref="Size"/> pixels at least).</summary>
+    public static void Fill(Span<Color32> chain, ReadOnlySpan<Color32> pixels, int width, int height, int levels)
+    {
+        pixels[..(width * height)].CopyTo(chain);
         var from = 0;
         var to = width * height;
         for (int i = 1, w = width, h = height; i < levels; i++)
@@ -56,8 +69,6 @@ internal static class MipChain
             w = nw;
             h = nh;
         }
-
-        return chain;
     }
 
     private static Color32 Average(Color32 a, Color32 b, Color32 c, Color32 d) => new(

@@ -17,6 +17,8 @@ public sealed class UiRenderer : IDisposable
 {
     private const int TrianglesPerBatch = 1000;
     private const float RingReach = 16f;
+    private const int SparePictures = 32;
+
     private readonly Dictionary<EngineTexture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<(int Em, bool Bold)> _wanted = new();
     private UiFonts? _fonts;
@@ -98,6 +100,8 @@ public sealed class UiRenderer : IDisposable
             Collect(roots[i], null, host.Screen.Width, host.Screen.Height);
         }
 
+        // Room for pictures made in play too (an ad's, over the complete panel), so adding one does not grow the table.
+        _textures.EnsureCapacity(_textures.Count + SparePictures);
         fonts.Prefetch(_wanted);
     }
 

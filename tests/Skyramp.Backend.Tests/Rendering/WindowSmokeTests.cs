@@ -195,6 +195,22 @@ public class WindowSmokeTests
         Assert.Equal(0, BytesRendering(run, 10));
     }
 
+    [WindowFact]
+    public void Render_AllocatesNothing_UploadingAPictureMadeInPlay()
+    {
+        // An ad's picture, painted when the ad opens over the complete panel: its mipmap levels go to a kept buffer.
+        Skyramp.Engine.UI.Image? picture = null;
+        using var run = WindowRun.Of((host, scene) =>
+        {
+            LitTestScene.Build(host, scene);
+            var canvas = Skyramp.Engine.UI.UIFactory.Canvas(host, "Ad").GameObject;
+            picture = Skyramp.Engine.UI.UIFactory.Image(host, "Creative", canvas, Color.White);
+        });
+        run.Frames(3);
+        picture!.Sprite = new Sprite("Creative", new Texture2D("Creative", 960, 540));
+        Assert.Equal(0, BytesRendering(run, 3));
+    }
+
     /// <summary>Managed bytes this thread allocates polling, drawing and pacing <paramref name="frames"/> frames in the backend alone.</summary>
     private static long BytesRendering(WindowRun run, int frames)
     {
