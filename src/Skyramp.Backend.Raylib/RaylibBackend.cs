@@ -46,6 +46,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private double _lastFrameStart;
     private bool _sweepAfterNextFrame;
     private Scene? _uploadScene;
+    private Scene? _stagedUploaded;
     private int _framesSinceDisplayRefresh;
     private bool _disposed;
 
@@ -214,6 +215,14 @@ public sealed partial class RaylibBackend : IPlatformBackend
     {
         Attach(host);
         _resources.BeginFrame();
+        if (host.Scenes.Staging is { } staged && !ReferenceEquals(staged, _stagedUploaded))
+        {
+            // Built behind the loading screen: its meshes, textures and fonts go up now, not in its first frame.
+            _stagedUploaded = staged;
+            _resources.UploadScene(staged);
+            _ui.Prefetch(host, staged);
+        }
+
         if (_uploadScene is { } loaded)
         {
             _uploadScene = null;
@@ -365,6 +374,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private void OnSceneLoaded(Scene scene)
     {
         _uploadScene = scene;
+        _stagedUploaded = null;
         _timings.SceneLoaded(scene);
     }
 

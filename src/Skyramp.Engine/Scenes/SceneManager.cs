@@ -60,6 +60,26 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// The scene an asynchronous load has built and not yet switched to, while the loading screen still shows; null
+    /// when there is none. Its objects are not awake yet.
+    /// </summary>
+    public Scene? Staging
+    {
+        get
+        {
+            for (var i = 0; i < _async.Count; i++)
+            {
+                if (_async[i] is { Abandoned: false, IsDone: false, Staged: { } staged })
+                {
+                    return staged;
+                }
+            }
+
+            return null;
+        }
+    }
+
     /// <summary>Pending single-load requests of this frame, in order (for tests and diagnostics).</summary>
     public IReadOnlyList<int> PendingRequests => _requests;
 

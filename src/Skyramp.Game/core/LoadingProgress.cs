@@ -7,6 +7,8 @@ namespace Skyramp.Game.Core;
 /// <summary>
 /// A loading bar that counts 0% up to <see cref="PeakValue"/> one percent every 0.05 s of game time and, once the bar
 /// is exactly full, loads <see cref="nextScene"/>. A peak below 100 never fills the bar, so nothing loads.
+/// The scene is built behind the bar from <see cref="PreloadAt"/> percent on and shown when the bar is full, so the
+/// wait after the bar is its switch and first frame alone.
 /// </summary>
 public sealed class LoadingProgress : Behaviour
 {
@@ -21,7 +23,12 @@ public sealed class LoadingProgress : Behaviour
     /// <summary>Build index loaded when the bar is full.</summary>
     public int nextScene;
 
+    /// <summary>The percentage at which the scene starts building: the screen has drawn a while by then.</summary>
+    public const int PreloadAt = 5;
+
     private int loop;
+
+    private SceneLoadOperation? _preload;
 
     private Text? _text;
 
@@ -44,6 +51,12 @@ public sealed class LoadingProgress : Behaviour
             LoadingLine.Value = loop / 100f;
         }
 
+        if (loop == PreloadAt && PeakValue >= 100f && _preload is null)
+        {
+            _preload = Host.Scenes.LoadSceneAsync(nextScene);
+            _preload.AllowSceneActivation = false;
+        }
+
         loop++;
         Invoke(nameof(LoadingProcessCall), 0.05f);
     }
@@ -52,7 +65,15 @@ public sealed class LoadingProgress : Behaviour
     {
         if (LoadingLine is not null && LoadingLine.Value == 1.0f)
         {
-            Host.Scenes.LoadScene(nextScene);
+            if (_preload is { } built)
+            {
+                built.AllowSceneActivation = true;
+            }
+            else
+            {
+                Host.Scenes.LoadScene(nextScene);
+            }
+
             Host.Destroy(this);
         }
     }

@@ -112,6 +112,20 @@ public class BootTests
     }
 
     [Fact]
+    public void LoadingProgress_BuildsTheSceneBehindTheBar_SoOnlyTheSwitchWaitsForTheFullBar()
+    {
+        using var game = new GameFixture(buildList: LoaderScenes(100));
+        game.Seconds(0.1);
+        Assert.Null(game.Host.Scenes.Staging); // the screen shows before the build holds a frame up
+        game.Seconds(2.5);
+        Assert.Equal("Target", game.Host.Scenes.Staging?.Name);
+        Assert.Equal(0, game.Host.Scenes.ActiveIndex);
+        Assert.True(game.RunUntil(() => game.Host.Scenes.ActiveIndex == 1, 5));
+        Assert.Null(game.Host.Scenes.Staging);
+        Assert.NotNull(game.Host.Find("TargetThing"));
+    }
+
+    [Fact]
     public void LoadingProgress_Peak99_StopsAt99Percent_AndNeverLoads()
     {
         using var game = new GameFixture(buildList: LoaderScenes(99));
