@@ -85,6 +85,14 @@ public sealed partial class EventSystem
             graphics.Clear();
             _canvases[i].GameObject.GetComponentsInChildren(graphics, includeInactive: true);
             most = Math.Max(most, graphics.Count);
+            foreach (var g in graphics)
+            {
+                // Widgets hidden until play (the driving screen, the complete panel) build their meshes then.
+                if (g.MeshVertexCount == 0)
+                {
+                    g.ReserveQuads(g.QuadsOnLoad);
+                }
+            }
         }
 
         while (_layers.Count < _canvases.Count)

@@ -96,6 +96,9 @@ public abstract class Graphic : Behaviour
         (s_scratch ??= new VertexHelper()).Reserve(quads * 4, quads * 6);
     }
 
+    /// <summary>The quads a scene load makes room for before the widget is first drawn (<see cref="ReserveQuads"/>).</summary>
+    protected internal virtual int QuadsOnLoad => 1;
+
     /// <summary>Rebuilds the cached mesh now if anything it depends on changed.</summary>
     public void EnsureMesh(Vector2 size, float pixelScale)
     {

@@ -75,6 +75,14 @@ public sealed class Image : Graphic
 
     public override Texture2D? MainTexture => _sprite?.Texture;
 
+    // Nine quads sliced; a full radial fill's fan of 64 segments.
+    protected internal override int QuadsOnLoad => _type switch
+    {
+        ImageType.Sliced => 9,
+        ImageType.Filled when _fillMethod == FillMethod.Radial360 => 32,
+        _ => 1,
+    };
+
     protected override void OnPopulateMesh(VertexHelper vh, Vector2 size, float pixelScale)
     {
         var r = LocalRect(size);

@@ -52,6 +52,8 @@ public sealed class Text : Graphic, ITextDisplay
         }
     }
 
+    protected internal override int QuadsOnLoad => Math.Max(1, Value.Length);
+
     public override void ReserveQuads(int quads)
     {
         base.ReserveQuads(quads);

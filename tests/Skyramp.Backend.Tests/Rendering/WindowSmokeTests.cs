@@ -196,6 +196,31 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
+    public void Render_AllocatesNothing_ShowingHiddenWidgetsNobodyMadeRoomFor()
+    {
+        // A complete panel: hidden when the scene loads, first shown at the finish; the load makes room for its meshes.
+        GameObject? panel = null;
+        using var run = WindowRun.Of((host, scene) =>
+        {
+            LitTestScene.Build(host, scene);
+            var canvas = Skyramp.Engine.UI.UIFactory.Canvas(host, "Hud").GameObject;
+            panel = Skyramp.Engine.UI.UIFactory.Node(host, "Complete", canvas).GameObject;
+            var card = Skyramp.Engine.UI.UIFactory.Image(host, "Card", panel, Color.White);
+            card.Sprite = new Sprite("Card", new Texture2D("Card", 64, 64)) { Border = (20, 20, 20, 20) };
+            card.Type = Skyramp.Engine.UI.ImageType.Sliced;
+            var gauge = Skyramp.Engine.UI.UIFactory.Image(host, "Gauge", panel, Color.White);
+            gauge.Type = Skyramp.Engine.UI.ImageType.Filled;
+            gauge.FillMethod = Skyramp.Engine.UI.FillMethod.Radial360;
+            gauge.FillAmount = 1f;
+            Skyramp.Engine.UI.UIFactory.Text(host, "Best", panel, "NEW BEST 0:44.62", 40);
+            panel.SetActive(false);
+        });
+        run.Frames(3);
+        panel!.SetActive(true);
+        Assert.Equal(0, BytesRendering(run, 10));
+    }
+
+    [WindowFact]
     public void Render_AllocatesNothing_UploadingAPictureMadeInPlay()
     {
         // An ad's picture, painted when the ad opens over the complete panel: its mipmap levels go to a kept buffer.
