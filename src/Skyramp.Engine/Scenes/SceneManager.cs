@@ -80,6 +80,22 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Drops an asynchronous load not yet switched to, with the scene it built (a loading screen left early).</summary>
+    public void Cancel(SceneLoadOperation op)
+    {
+        ArgumentNullException.ThrowIfNull(op);
+        if (op.IsDone || op.Abandoned)
+        {
+            return;
+        }
+
+        op.Abandoned = true;
+        if (op.Staged is not null)
+        {
+            _host.DestroySceneObjects(op.Staged);
+        }
+    }
+
     /// <summary>Pending single-load requests of this frame, in order (for tests and diagnostics).</summary>
     public IReadOnlyList<int> PendingRequests => _requests;
 

@@ -80,6 +80,13 @@ public sealed class LoadingProgress : Behaviour
 
     protected override void OnDisable()
     {
+        if (_preload is { AllowSceneActivation: false } left)
+        {
+            // The screen closed before its bar filled: the level built behind it goes too.
+            Host.Scenes.Cancel(left);
+            _preload = null;
+        }
+
         _text?.Value = "Scene Loaded";
         Enabled = false;
     }

@@ -126,6 +126,19 @@ public class BootTests
     }
 
     [Fact]
+    public void LoadingProgress_ClosedBeforeTheBarFills_DropsTheSceneItBuilt()
+    {
+        using var game = new GameFixture(buildList: LoaderScenes(100));
+        game.Seconds(2.5);
+        Assert.NotNull(game.Host.Scenes.Staging);
+        game.Host.Find("Pct")!.SetActive(false);
+        game.Seconds(4);
+        Assert.Null(game.Host.Scenes.Staging);
+        Assert.Equal(0, game.Host.Scenes.ActiveIndex);
+        Assert.Null(game.Host.Find("TargetThing"));
+    }
+
+    [Fact]
     public void LoadingProgress_Peak99_StopsAt99Percent_AndNeverLoads()
     {
         using var game = new GameFixture(buildList: LoaderScenes(99));
