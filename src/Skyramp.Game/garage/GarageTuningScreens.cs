@@ -44,29 +44,40 @@ public static class GarageTuningScreens
         garage.CloseAllMenus();
         garage.wheelsMenu.SetActive(true);
 
-        var status = Label(host, "TuningStatus", page, string.Empty, 24, Gold, TextAnchor.MiddleLeft, bold: true);
-        status.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(-64f, 34f));
+        // What SAVE, LOAD, RESET or REPAIR did takes the help line's place: the engine group's rows fill the page
+        // down to the buttons, so a line of its own above them lay over the last toggle.
+        var help = page.Transform.Find("Help")!.GameObject;
+        var status = Label(host, "TuningStatus", page, string.Empty, 24, Gold, TextAnchor.UpperLeft, bold: true);
+        status.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(-64f, 40f));
+        status.GameObject.SetActive(false);
+        void Say(string text)
+        {
+            help.SetActive(false);
+            status.Value = text;
+            status.GameObject.SetActive(true);
+        }
+
         var foot = UIFactory.Node(host, "TuningButtons", page);
         foot.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(-64f, 70f));
         RowButton(host, foot.GameObject, "SaveTuningButton", "SAVE", Green, 0, 70f, () =>
         {
             garage.SaveStats();
-            status.Value = "SAVED: THIS CAR DRIVES SO IN EVERY LEVEL";
+            Say("SAVED: THIS CAR DRIVES SO IN EVERY LEVEL");
         });
         RowButton(host, foot.GameObject, "LoadTuningButton", "LOAD", Blue, 1, 70f, () =>
         {
             garage.LoadStats();
-            status.Value = "LOADED THE SAVED TUNING";
+            Say("LOADED THE SAVED TUNING");
         });
         RowButton(host, foot.GameObject, "ResetTuningButton", "RESET", Slate, 2, 70f, () =>
         {
             garage.ResetStats();
-            status.Value = "BACK TO FACTORY SETTINGS (SAVE TO KEEP)";
+            Say("BACK TO FACTORY SETTINGS (SAVE TO KEEP)");
         });
         RowButton(host, foot.GameObject, "RepairButton", "REPAIR", Red, 3, 70f, () =>
         {
             garage.RepairCar();
-            status.Value = "REPAIRED AND REFUELLED";
+            Say("REPAIRED AND REFUELLED");
         });
     }
 

@@ -101,6 +101,42 @@ public class MenuLayoutTests
         Assert.True(labels.Select(t => t.UsedFontSize).Distinct().Count() == 1, row + ": " + string.Join(", ", labels.Select(t => $"'{t.Value}' at {t.UsedFontSize}")));
     }
 
+    [Theory]
+    [InlineData("WheelsGroupButton")]
+    [InlineData("EngineGroupButton")]
+    [InlineData("AssistsGroupButton")]
+    [InlineData("ColoursGroupButton")]
+    public void TuningStatus_LiesClearOfEveryWidgetOfTheGroup(string group)
+    {
+        using var g = new GarageGame();
+        Resize(g.Game.Backend, 1280, 720);
+        g.Start();
+        g.Host.Find("TuneTab")!.GetComponent<Button>()!.OnClick.Invoke();
+        g.Game.Frames(1);
+        g.Host.Find(group)!.GetComponent<Button>()!.OnClick.Invoke();
+        g.Host.Find("SaveTuningButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        g.Game.Frames(1);
+        EventSystem.For(g.Host).BuildDrawList();
+
+        var status = g.Host.Find("TuningStatus")!.GetComponent<Text>()!;
+        Assert.True(status.IsVisible);
+        Assert.StartsWith("SAVED", status.Value, StringComparison.Ordinal);
+        var r = status.RectTransform.ScreenRect;
+        var page = status.Transform.Parent!.GameObject;
+        var widgets = new List<Selectable>();
+        page.GetComponentsInChildren(widgets);
+        var texts = new List<Text>();
+        page.GetComponentsInChildren(texts);
+        var others = widgets.Where(w => w.IsActiveAndEnabled).Select(w => (w.GameObject.Name, w.RectTransform.ScreenRect))
+            .Concat(texts.Where(t => t != status && t.IsVisible).Select(t => ("'" + t.Value + "'", t.RectTransform.ScreenRect)))
+            .ToList();
+        Assert.NotEmpty(others);
+        foreach (var (name, o) in others)
+        {
+            Assert.False(r.X < o.XMax && o.X < r.XMax && r.Y < o.YMax && o.Y < r.YMax, $"the status line lies over {name}");
+        }
+    }
+
     [Fact]
     public void GarageCarName_StaysClearOfTheArrowsFocusRings_ForEveryCar()
     {
