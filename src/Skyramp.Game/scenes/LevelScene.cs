@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.Rendering;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Ads;
 using Skyramp.Game.Garage;
 using Skyramp.Game.Level;
@@ -160,6 +161,10 @@ public static class LevelScene
         intro.vexo_cam = chaseCamera;
         intro.FadeImage = screen.FadeImage;
         intro.Controls = screen.AllControls;
+        // Escape pauses the flight as it pauses the drive: the held time scale stops the flight where it is and RESUME
+        // continues it. The briefing's and the pause screen's own handlers rank above this one.
+        var introBack = introObject.AddComponent<BackHandler>();
+        introBack.OnBack.AddListener(ui.OnPauseClick);
 
         var keys = managerObject.AddComponent<RunKeys>();
         keys.Ui = ui;

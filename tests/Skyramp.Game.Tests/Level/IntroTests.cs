@@ -103,6 +103,39 @@ public class IntroTests
         Assert.True(run.Game.RunUntil(() => run.Intro.LastLegStarted, 2.2));
     }
 
+    [Fact]
+    public void EscapeDuringTheFlight_PausesItWhereItIs_AndResumeFliesOnToTheHandOver()
+    {
+        using var run = new LevelRun();
+        run.Game.Frames(1);
+        run.Ui.CloseZentel(run.Object("Instruction"));
+        run.Game.Seconds(1.5);
+        var intro = run.Intro;
+        var progress = intro.Progress;
+
+        run.Game.Backend.TapKey(Key.Escape);
+        run.Game.Frames(1);
+        Assert.True(run.Object("PauseCanvas").ActiveSelf);
+        Assert.Equal(0.00001f, run.Host.Time.TimeScale);
+        var held = intro.Transform.Position;
+        run.Game.Seconds(20);
+        Assert.True(Vector3.Distance(held, intro.Transform.Position) < 0.01f, "the flight went on behind the pause");
+        Assert.True(intro.GameObject.ActiveSelf);
+        Assert.False(run.Object("AllControls").ActiveSelf);
+        Assert.True(run.Body.IsKinematic);
+
+        // Escape again is the pause screen's own: it resumes, and the flight goes on from where it stopped.
+        run.Game.Backend.TapKey(Key.Escape);
+        run.Game.Frames(1);
+        Assert.False(run.Object("PauseCanvas").ActiveSelf);
+        Assert.Equal(1f, run.Host.Time.TimeScale);
+        Assert.InRange(intro.Progress, progress, progress + 0.1f);
+        var rest = FramesUntil(run, () => !intro.GameObject.ActiveSelf);
+        Assert.InRange(rest / 60.0, 4.3, 4.6);
+        Assert.True(run.Object("AllControls").ActiveSelf);
+        Assert.False(run.Body.IsKinematic);
+    }
+
     private static int FramesUntil(LevelRun run, Func<bool> condition)
     {
         for (var frames = 1; frames <= 60 * 20; frames++)
