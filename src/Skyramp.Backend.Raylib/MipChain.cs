@@ -21,14 +21,6 @@ internal static class MipChain
         return levels;
     }
 
-    /// <summary>Every level of <paramref name="pixels"/> (rows top first), level 0 first.</summary>
-    public static Color32[] Build(Color32[] pixels, int width, int height, out int levels)
-    {
-        var chain = new Color32[Size(width, height, out levels)];
-        Fill(chain, pixels, width, height, levels);
-        return chain;
-    }
-
     /// <summary>How many pixels the levels of a <paramref name="width"/> x <paramref name="height"/> texture take together.</summary>
     public static int Size(int width, int height, out int levels)
     {
@@ -42,7 +34,10 @@ internal static class MipChain
         return total;
     }
 
-    /// <summary>Writes the <paramref name="levels"/> levels into the start of <paramref name="chain"/> (<see cref="Size"/> pixels at least).</summary>
+    /// <summary>
+    /// Writes every level of <paramref name="pixels"/> (rows top first), level 0 first, into the start of
+    /// <paramref name="chain"/> (<see cref="Size"/> pixels at least).
+    /// </summary>
     public static void Fill(Span<Color32> chain, ReadOnlySpan<Color32> pixels, int width, int height, int levels)
     {
         pixels[..(width * height)].CopyTo(chain);

@@ -10,9 +10,9 @@ public class MipChainTests
     [InlineData(640, 100, 10)]
     [InlineData(1, 1, 1)]
     [InlineData(3, 5, 3)]
-    public void Build_HalvesAsGLDoes_DownToOnePixel(int width, int height, int levels)
+    public void Size_HalvesAsGLDoes_DownToOnePixel(int width, int height, int levels)
     {
-        var chain = MipChain.Build(new Color32[width * height], width, height, out var made);
+        var size = MipChain.Size(width, height, out var made);
 
         Assert.Equal(levels, made);
         var total = 0;
@@ -21,7 +21,7 @@ public class MipChainTests
             total += w * h;
         }
 
-        Assert.Equal(total, chain.Length);
+        Assert.Equal(total, size);
     }
 
     [Fact]
@@ -34,7 +34,9 @@ public class MipChainTests
             new Color32(255, 255, 255, 255), new Color32(0, 0, 0, 255), new Color32(255, 0, 0, 0),
         };
 
-        var chain = MipChain.Build(pixels, 3, 2, out var levels);
+        // Into a kept buffer larger than the levels need, as uploads use it.
+        var chain = new Color32[MipChain.Size(3, 2, out var levels) + 4];
+        MipChain.Fill(chain, pixels, 3, 2, levels);
 
         Assert.Equal(2, levels);
         Assert.Equal(pixels, chain[..6]);
