@@ -24,6 +24,7 @@ public sealed class MenuFocus : Behaviour
     public GameObject? Within;
 
     private bool _pending;
+    private Selectable? _returnTo;
     private bool _regain;
     private long _openedAt;
 
@@ -31,9 +32,20 @@ public sealed class MenuFocus : Behaviour
     private Selectable? _seen;
     private Selectable? _mine;
 
+    /// <summary>
+    /// The screen's next pick goes to <paramref name="widget"/> when it can take it: a screen that replaced this one
+    /// hands the focus back to the button that opened it.
+    /// </summary>
+    public void ReturnFocusTo(Selectable? widget)
+    {
+        _returnTo = widget;
+        _pending = true;
+    }
+
     protected override void OnEnable()
     {
         _pending = true;
+        _returnTo = null;
         _openedAt = ++s_opened;
         _seen = null;
         _mine = null;
@@ -102,6 +114,14 @@ public sealed class MenuFocus : Behaviour
 
         _pending = false;
         _regain = false;
+        var back = _returnTo;
+        _returnTo = null;
+        if (back is { IsDestroyed: false } && back.Transform.IsChildOf(Transform) && back.IsInteractable())
+        {
+            back.Select();
+            return;
+        }
+
         for (var i = 0; i < Candidates.Count; i++)
         {
             if (Candidates[i].IsInteractable())

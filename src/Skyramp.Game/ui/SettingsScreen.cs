@@ -3,6 +3,7 @@ using Skyramp.Engine;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
+using Skyramp.Game.Menu;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.UI;
@@ -26,6 +27,8 @@ public sealed class SettingsScreen : Behaviour
     private int _captureSlot;
     private long _captureFrame = -1;
     private Selectable? _focusBeforeCapture;
+    // The widget that had the focus when the screen opened (the gear), given it back on closing.
+    private Selectable? _opener;
 
     /// <summary>The screen shown again on close; <see cref="DisableMainUiCanvas"/> hid it on opening.</summary>
     public GameObject? ReturnTo;
@@ -76,6 +79,7 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void OnEnable()
     {
+        _opener = EventSystem.For(Host).CurrentSelected;
         Refresh();
         ShowPage(0);
     }
@@ -89,6 +93,8 @@ public sealed class SettingsScreen : Behaviour
     {
         GameObject.SetActive(false);
         ReturnTo?.SetActive(true);
+        ReturnTo?.GetComponent<MenuFocus>()?.ReturnFocusTo(_opener);
+        _opener = null;
     }
 
     public void ShowPage(int index)

@@ -59,6 +59,44 @@ public class LevelKeyboardTests
         Assert.Equal(1f, run.Host.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackFromSettings_GivesThePauseFocusBackToTheGear(bool mouse)
+    {
+        using var run = new LevelRun();
+        run.StartDriving();
+        Tap(run, Key.Escape);
+        run.Game.Frames(1);
+        var gear = run.Host.Find("PauseCanvas/Card/SettingsButton")!.GetComponent<Button>()!;
+        if (mouse)
+        {
+            Assert.True(gear.TryGetScreenPoint(out var at));
+            run.Game.Backend.Click(at);
+            run.Game.Frames(2);
+        }
+        else
+        {
+            gear.Select();
+            run.Game.Frames(1);
+            Tap(run, Key.Enter);
+            run.Game.Frames(1);
+        }
+
+        Assert.True(run.Object("SettingsPanel").ActiveSelf);
+        Assert.False(run.Object("PauseCanvas").ActiveSelf);
+        Tap(run, Key.Escape);
+        run.Game.Frames(1);
+        Assert.True(run.Object("PauseCanvas").ActiveSelf);
+        Assert.Equal("SettingsButton", Focused(run)?.GameObject.Name);
+
+        // Closed and opened again, the pause starts on RESUME as before.
+        Tap(run, Key.Escape);
+        Tap(run, Key.Escape);
+        run.Game.Frames(1);
+        Assert.Equal("ResumeButton", Focused(run)?.GameObject.Name);
+    }
+
     [Fact]
     public void PauseOpeningUnderAStillPointer_FocusesResume_AndAMovedPointerStillTakesTheFocus()
     {
