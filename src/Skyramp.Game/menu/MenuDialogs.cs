@@ -91,6 +91,8 @@ public static class MenuDialogs
             ("TestDriveButton", "TEST DRIVE", "Try the three heaviest cars on any course.", MenuIcons.Shared.Gamepad, Blue, SceneTable.TestDrive),
         };
         var first = (Button?)null;
+        var back = MoreModesReturn.Take(host);
+        var backTo = (Button?)null;
         for (var i = 0; i < modes.Length; i++)
         {
             var m = modes[i];
@@ -103,12 +105,24 @@ public static class MenuDialogs
                 host.Scenes.LoadScene(scene);
             });
             first ??= tile;
+            if (back == scene)
+            {
+                backTo = tile;
+            }
         }
 
-        root.GetComponent<MenuFocus>()!.Candidates.Add(first!);
+        var focus = root.GetComponent<MenuFocus>()!;
+        focus.Candidates.Add(first!);
         var close = Button(host, "CloseModesButton", buttons, "CLOSE", Slate, Color.White, 40);
         close.OnClick.AddListener(() => root.SetActive(false));
         root.SetActive(false);
+        if (back is not null)
+        {
+            // Back from a compact menu left with Escape: on its card, one screen back.
+            root.SetActive(true);
+            focus.ReturnFocusTo(backTo);
+        }
+
         return root;
     }
 

@@ -45,7 +45,6 @@ public sealed class MenuFocus : Behaviour
     protected override void OnEnable()
     {
         _pending = true;
-        _returnTo = null;
         _openedAt = ++s_opened;
         _seen = null;
         _mine = null;
@@ -53,6 +52,7 @@ public sealed class MenuFocus : Behaviour
 
     protected override void OnDisable()
     {
+        _returnTo = null;
         MenuFocus? below = null;
         foreach (var other in Host.FindObjectsOfType<MenuFocus>())
         {

@@ -101,8 +101,8 @@ public static class ArcadeMenuScene
 
         MainMenuScreens.Links(host, screen, menu.RateUs, menu.MoreGames, menu.ClickPrivacy);
 
-        // Escape on the arcade's first screen goes back to the main menu; the screens above take it first.
-        screen.AddComponent<BackHandler>().OnBack.AddListener(() => back());
+        // Escape on the arcade's first screen goes back to the MORE MODES chooser; the screens above take it first.
+        screen.AddComponent<BackHandler>().OnBack.AddListener(CompactMenuParts.BackToMoreModes(host));
         return screen;
     }
 

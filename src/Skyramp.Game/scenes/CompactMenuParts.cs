@@ -31,6 +31,16 @@ public static class CompactMenuParts
         host.Scenes.LoadScene(SceneTable.MainMenu);
     };
 
+    /// <summary>
+    /// Escape on a compact menu's first screen: one screen back, to the main menu's MORE MODES chooser it was opened
+    /// from (the MAIN MENU button still goes to the main screen).
+    /// </summary>
+    public static Action BackToMoreModes(GameHost host) => () =>
+    {
+        MoreModesReturn.Mark(host, host.Scenes.ActiveIndex);
+        BackToMainMenu(host)();
+    };
+
     /// <summary>The menu's name and a line under it, at the top left.</summary>
     public static void Title(GameHost host, GameObject screen, string title, string tagline)
     {

@@ -30,7 +30,7 @@ public static class QuickStartMenuScene
             main,
             ("PlayButton", "PLAY", Gold, Ink, MenuIcons.Shared.Wheel, menu.PlayBtn),
             ("MainMenuButton", "MAIN MENU", Blue, Color.White, MenuIcons.Shared.Back, back));
-        main.AddComponent<BackHandler>().OnBack.AddListener(() => back());
+        main.AddComponent<BackHandler>().OnBack.AddListener(CompactMenuParts.BackToMoreModes(host));
 
         var (levels, cards) = CompactMenuParts.LevelPanel(
             host,

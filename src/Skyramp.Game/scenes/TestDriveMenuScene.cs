@@ -44,7 +44,7 @@ public static class TestDriveMenuScene
             ("NextTruckButton", "NEXT CAR", Gold, Ink, Content.Icons.Shared.ArrowRight, menu.nextTruck),
             ("PlayButton", "CHOOSE A COURSE", Green, Color.White, MenuIcons.Shared.Flag, menu.Play),
             ("MainMenuButton", "MAIN MENU", Blue, Color.White, MenuIcons.Shared.Back, back));
-        main.AddComponent<BackHandler>().OnBack.AddListener(() => back());
+        main.AddComponent<BackHandler>().OnBack.AddListener(CompactMenuParts.BackToMoreModes(host));
 
         var card = Panel(host, "TruckCard", main, CardDark);
         Place(card.RectTransform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(620f, 170f));

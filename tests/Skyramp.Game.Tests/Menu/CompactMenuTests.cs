@@ -284,6 +284,32 @@ public class CompactMenuTests
             game.Frames(2);
             game.Click("MainMenuButton");
             Assert.True(game.RunUntil(() => game.Host.Scenes.ActiveIndex == SceneTable.MainMenu, 1), button);
+            game.Frames(2);
+            Assert.False(game.Active("MoreModesPanel"));
+        }
+    }
+
+    [Fact]
+    public void EscapeOnACompactMenusFirstScreen_GoesBackToTheMoreModesChooser_OnThatMenusCard()
+    {
+        var scenes = new[] { ("ArcadeButton", SceneTable.Arcade), ("QuickStartButton", SceneTable.QuickStart), ("TestDriveButton", SceneTable.TestDrive) };
+        foreach (var (button, scene) in scenes)
+        {
+            var prefs = new MemoryPrefsStore();
+            prefs.SetInt(PrefKeys.RateUs, 1); // no rate-us prompt over the menu
+            using var game = new MenuGame(prefs).Start();
+            game.Click("MoreModesButton");
+            game.Click(button);
+            Assert.True(game.RunUntil(() => game.Host.Scenes.ActiveIndex == scene, 1));
+            game.Frames(2);
+            game.Tap(Key.Escape);
+            Assert.True(game.RunUntil(() => game.Host.Scenes.ActiveIndex == SceneTable.MainMenu, 1), button);
+            game.Frames(2);
+            Assert.True(game.Active("MoreModesPanel"), button);
+            Assert.Equal(button, EventSystem.For(game.Host).CurrentSelected?.GameObject.Name);
+            game.Tap(Key.Escape);
+            Assert.False(game.Active("MoreModesPanel"));
+            Assert.True(game.Active("MainScreenPanel"));
         }
     }
 
@@ -322,5 +348,7 @@ public class CompactMenuTests
 
         game.Tap(Key.Escape);
         Assert.True(game.RunUntil(() => game.Host.Scenes.ActiveIndex == SceneTable.MainMenu, 1));
+        game.Frames(2);
+        Assert.True(game.Active("MoreModesPanel"));
     }
 }
