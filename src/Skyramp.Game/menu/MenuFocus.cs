@@ -118,6 +118,8 @@ public sealed class MenuFocus : Behaviour
         _returnTo = null;
         if (back is { IsDestroyed: false } && back.Transform.IsChildOf(Transform) && back.IsInteractable())
         {
+            // Also the widget to come back to should a dialog open over this screen at once (the rate-us prompt).
+            _mine = back;
             back.Select();
             return;
         }

@@ -295,9 +295,7 @@ public class CompactMenuTests
         var scenes = new[] { ("ArcadeButton", SceneTable.Arcade), ("QuickStartButton", SceneTable.QuickStart), ("TestDriveButton", SceneTable.TestDrive) };
         foreach (var (button, scene) in scenes)
         {
-            var prefs = new MemoryPrefsStore();
-            prefs.SetInt(PrefKeys.RateUs, 1); // no rate-us prompt over the menu
-            using var game = new MenuGame(prefs).Start();
+            using var game = new MenuGame().Start();
             game.Click("MoreModesButton");
             game.Click(button);
             Assert.True(game.RunUntil(() => game.Host.Scenes.ActiveIndex == scene, 1));
@@ -305,6 +303,13 @@ public class CompactMenuTests
             game.Tap(Key.Escape);
             Assert.True(game.RunUntil(() => game.Host.Scenes.ActiveIndex == SceneTable.MainMenu, 1), button);
             game.Frames(2);
+            Assert.True(game.Active("MoreModesPanel"), button);
+
+            // This second menu start has the rate-us prompt over the chooser; closing it leaves the focus on the card.
+            Assert.True(game.Active("RateUsStartPenal"));
+            game.Tap(Key.Escape);
+            game.Frames(1);
+            Assert.False(game.Active("RateUsStartPenal"));
             Assert.True(game.Active("MoreModesPanel"), button);
             Assert.Equal(button, EventSystem.For(game.Host).CurrentSelected?.GameObject.Name);
             game.Tap(Key.Escape);
