@@ -12,7 +12,10 @@ namespace Skyramp.Backend.Raylib;
 /// Turns raylib's input into the engine's frame snapshot. raylib only keeps the state of its latest event poll,
 /// so the backend polls more than once a frame (while it waits for the frame time) and calls <see cref="Drain"/>
 /// after every poll; presses, releases, typed characters and wheel steps seen by any poll reach the next
-/// <see cref="Feed"/>. A click that went down and up between two frames arrives as a whole click.
+/// <see cref="Feed"/>. A click that went down and up between two frames arrives as a whole click. While a text field
+/// is edited (<see cref="InputState.TextEntry"/>), the editing keys and typed characters seen between two frames keep
+/// their order: a frame takes the characters up to the next editing key and that key, the rest waits for the next
+/// frames, so fast taps (Backspace, Backspace, 2, 5, 0 within one frame) all arrive, in order.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -48,7 +51,8 @@ internal sealed class RaylibInput
     private bool _pointerInjected;
     private Vector2 _injectedPointer;
     private bool _injectedDown;
-    private readonly List<char> _chars = new(16);
+    // Typed characters and presses of the editing keys, in the order the polls saw them (Key.None for a character).
+    private readonly List<(Key Key, char Char)> _typing = new(64);
     private float _wheel;
     private bool _pointerPressed;
     private bool _pointerReleased;
@@ -73,6 +77,7 @@ internal sealed class RaylibInput
         {
             if ((uint)k < (uint)KeyOfRaylib.Length && KeyOfRaylib[k] != Key.None)
             {
+                // raylib queues the keys and the characters of a poll apart; its keys are taken as first.
                 OnKeyPressed(KeyOfRaylib[k]);
             }
         }
@@ -94,7 +99,15 @@ internal sealed class RaylibInput
     /// <summary>A key went down during the poll just made.</summary>
     internal void OnKeyPressed(Key key)
     {
-        _keyPressed[(int)key] = true;
+        if (IsEditKey(key))
+        {
+            _typing.Add((key, '\0'));
+        }
+        else
+        {
+            _keyPressed[(int)key] = true;
+        }
+
         if (key == Key.F11)
         {
             FullscreenToggleRequested = true;
@@ -117,9 +130,11 @@ internal sealed class RaylibInput
     /// <summary>Hands this frame's input to the engine and starts collecting the next frame's (frame stage 2).</summary>
     public void Feed(InputState input)
     {
+        FeedTyping(input);
         for (var i = 0; i < KeyMap.Length; i++)
         {
-            FeedKey(input, KeyMap[i].Key, Rl.IsKeyDown(KeyMap[i].Raylib) || _injectedKeys[(int)KeyMap[i].Key]);
+            var key = KeyMap[i].Key;
+            FeedKey(input, key, RealKeyDown(input, key, Rl.IsKeyDown(KeyMap[i].Raylib)) || _injectedKeys[(int)key]);
         }
 
         Array.Clear(_keyPressed);
@@ -135,17 +150,11 @@ internal sealed class RaylibInput
         }
 
         FeedGamepad(input);
-        for (var i = 0; i < _chars.Count; i++)
-        {
-            input.FeedChar(_chars[i]);
-        }
-
         if (_wheel != 0f)
         {
             input.FeedScroll(_wheel);
         }
 
-        _chars.Clear();
         _wheel = 0f;
         FullscreenToggleRequested = false;
     }
@@ -166,7 +175,13 @@ internal sealed class RaylibInput
     /// <summary>Automation's keys, combined with the real keyboard.</summary>
     public void InjectKey(Key key, bool down) => _injectedKeys[(int)key] = down;
 
-    public void InjectText(string text) => _chars.AddRange(text);
+    public void InjectText(string text)
+    {
+        foreach (var c in text)
+        {
+            _typing.Add((Key.None, c));
+        }
+    }
 
     /// <summary>Dead zone for a stick axis with the rest of the travel rescaled to 0..1.</summary>
     public static float ApplyDeadZone(float value, float deadZone)
@@ -191,7 +206,14 @@ internal sealed class RaylibInput
     /// <summary>One key's state now, with a press seen since the last frame that is already released fed as a tap.</summary>
     internal void FeedKey(InputState input, Key key, bool down)
     {
-        if (!down && _keyPressed[(int)key] && !input.GetKey(key))
+        var pressed = _keyPressed[(int)key];
+        if (pressed && input.GetKey(key))
+        {
+            // Held at the last frame and pressed since: it was released in between (or its press waited its turn).
+            input.FeedKey(key, false);
+        }
+
+        if (!down && pressed && !input.GetKey(key))
         {
             input.FeedKeyTap(key);
         }
@@ -200,6 +222,44 @@ internal sealed class RaylibInput
             input.FeedKey(key, down);
         }
     }
+
+    /// <summary>
+    /// The typed characters and editing keys for this frame (sets their presses in <c>_keyPressed</c>): all of them
+    /// when no text field is edited; otherwise the characters up to the first editing key and that key, since a field
+    /// inserts a frame's characters before it applies its keys.
+    /// </summary>
+    internal void FeedTyping(InputState input)
+    {
+        var taken = 0;
+        while (taken < _typing.Count)
+        {
+            var (key, c) = _typing[taken++];
+            if (key == Key.None)
+            {
+                input.FeedChar(c);
+                continue;
+            }
+
+            _keyPressed[(int)key] = true;
+            if (input.TextEntry)
+            {
+                break;
+            }
+        }
+
+        _typing.RemoveRange(0, taken);
+    }
+
+    /// <summary>
+    /// While a field is edited, an editing key whose press still waits in the queue is not yet down: it goes down
+    /// with its turn, so the press is not seen twice.
+    /// </summary>
+    private bool RealKeyDown(InputState input, Key key, bool down) =>
+        down && (!input.TextEntry || !IsEditKey(key) || _keyPressed[(int)key] || input.GetKey(key));
+
+    /// <summary>The keys a text field edits with, whose order against the typed characters matters.</summary>
+    private static bool IsEditKey(Key key) =>
+        key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End or Key.Enter;
 
     /// <summary>
     /// The pointer now (position, primary button held) with the edges polled since the last frame. A frame shows at
@@ -276,13 +336,13 @@ internal sealed class RaylibInput
 
         if (c < 0x10000)
         {
-            _chars.Add((char)c);
+            _typing.Add((Key.None, (char)c));
             return;
         }
 
         c -= 0x10000;
-        _chars.Add((char)(0xD800 + (c >> 10)));
-        _chars.Add((char)(0xDC00 + (c & 0x3FF)));
+        _typing.Add((Key.None, (char)(0xD800 + (c >> 10))));
+        _typing.Add((Key.None, (char)(0xDC00 + (c & 0x3FF))));
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

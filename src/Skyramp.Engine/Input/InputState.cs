@@ -46,6 +46,12 @@ public sealed class InputState
     /// <summary>Characters typed this frame, for text fields.</summary>
     public IReadOnlyList<char> TypedCharacters => _typed;
 
+    /// <summary>
+    /// A text field is being typed into. A backend that sees several editing keys and characters between two frames
+    /// then hands them over in their order, a frame at a time, instead of merging them into one frame's presses.
+    /// </summary>
+    public bool TextEntry { get; set; }
+
     /// <summary>Set by a UI overlay that consumed Escape this frame, so screens underneath do not also react.</summary>
     public bool BackConsumed { get; set; }
 

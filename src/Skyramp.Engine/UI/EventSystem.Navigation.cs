@@ -16,8 +16,18 @@ public sealed partial class EventSystem
     /// <summary>Whether the focus ring is shown: from any key or pad button, hovering or a press on a widget, until a press off the widgets.</summary>
     public bool FocusVisible { get; private set; }
 
+    private InputField? _editing;
+
     /// <summary>The input field being typed into, or null.</summary>
-    public InputField? CurrentEditing { get; internal set; }
+    public InputField? CurrentEditing
+    {
+        get => _editing;
+        internal set
+        {
+            _editing = value;
+            _host.Input.TextEntry = value is not null;
+        }
+    }
 
     private void ProcessKeys()
     {

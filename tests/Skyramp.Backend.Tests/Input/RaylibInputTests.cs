@@ -4,6 +4,7 @@ using Skyramp.Backend.Tests.Support;
 using Skyramp.Engine;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Storage;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Backend.Tests.Input;
 
@@ -90,6 +91,54 @@ public class RaylibInputTests
         Assert.True(host.Input.GetKeyDown(Key.Space));
         Assert.True(host.Input.GetKeyUp(Key.Space));
         Assert.False(host.Input.GetKey(Key.Space));
+    }
+
+    /// <summary>
+    /// Keys tapped faster than the frames into a field holding "300": "<" is Backspace, "[" Left, any other
+    /// character is typed. Every tap lands between the same two frames, as a slow frame or a typing tool makes them.
+    /// </summary>
+    [Theory]
+    [InlineData("<<<250", "250")]
+    [InlineData("9<5", "3005")]
+    [InlineData("3[1", "30013")]
+    [InlineData("<<<<<<", "")]
+    public void FastTaps_BetweenTwoFrames_EditAFieldInTheOrderTheyWereTyped(string taps, string expected)
+    {
+        var input = new RaylibInput();
+        var backend = new PollScriptBackend();
+        using var host = new GameHost(backend, new MemoryPrefsStore(), new BuildList());
+        var canvas = UIFactory.Canvas(host, "Canvas").GameObject;
+        var field = UIFactory.InputField(host, "Field", canvas, string.Empty);
+        field.Text = "300";
+        field.BeginEdit();
+        var first = true;
+        backend.Poll = state =>
+        {
+            if (first)
+            {
+                first = false;
+                foreach (var c in taps)
+                {
+                    if (c is '<' or '[')
+                    {
+                        input.OnKeyPressed(c == '<' ? Key.Backspace : Key.Left);
+                    }
+                    else
+                    {
+                        input.InjectText(c.ToString());
+                    }
+                }
+            }
+
+            input.Feed(state);
+        };
+        for (var f = 0; f < taps.Length + 2; f++)
+        {
+            host.RunFrame(1 / 60.0);
+        }
+
+        Assert.Equal(expected, field.Text);
+        Assert.True(field.IsFocused);
     }
 
     [Fact]
