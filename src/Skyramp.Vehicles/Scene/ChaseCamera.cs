@@ -16,6 +16,9 @@ public sealed class ChaseCamera : Behaviour
 {
     private bool _placed;
     private Vector3 _position;
+    private Vector3 _follow;
+    private float _pull;
+    private float _clearFor;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _heading = -Vector3.UnitZ;
     private CarController? _lastCar;
@@ -62,6 +65,20 @@ public sealed class ChaseCamera : Behaviour
 
     /// <summary>Extra field of view while the nitrous burns, eased in and out (the surge is seen as well as felt).</summary>
     public float NitroFieldOfView { get; set; } = 9f;
+
+    /// <summary>Radius of the ball the camera is taken as when kept out of solids (its near plane and a little more).</summary>
+    public float CameraRadius { get; set; } = 0.35f;
+
+    /// <summary>Nearest the camera comes to the focus over the car when something solid is close behind it.</summary>
+    public float MinDistance { get; set; } = 0.6f;
+
+    /// <summary>How long the way must be clear before a pulled-in camera eases back out, and how quickly (1/s) it then does.</summary>
+    public float ReturnDelay { get; set; } = 0.25f;
+
+    public float ReturnSharpness { get; set; } = 2.5f;
+
+    /// <summary>Height over the ground of the line along which walls between the car and the camera are looked for (under any barrier, over kerbs).</summary>
+    public float LowLine { get; set; } = 0.5f;
 
     /// <summary>Least clearance kept above the ground under the camera.</summary>
     public float GroundClearance { get; set; } = 0.7f;
@@ -130,20 +147,22 @@ public sealed class ChaseCamera : Behaviour
         var speed = car.SpeedKmh;
         var distance = Distance + Math.Clamp(speed / 200f, 0f, 1.5f);
         var focus = carPos + new Vector3(0f, LookHeight + 0.3f, 0f);
-        var desired = carPos - (_heading * distance) + new Vector3(0f, Height, 0f);
-        desired = KeepClear(car, focus, desired);
+        var desired = KeepAboveGround(car, carPos - (_heading * distance) + new Vector3(0f, Height, 0f), out var ground);
 
-        if (!_placed)
+        // The follow point eases after the car as if nothing were in the way; what is in the way only pulls the camera
+        // in along its line of sight, so it never passes through a solid on the way to where it wants to be.
+        var snapped = !_placed;
+        if (snapped)
         {
-            _position = desired;
+            _follow = desired;
             _placed = true;
         }
         else
         {
-            _position = Vector3.Lerp(_position, desired, MathUtil.Damp(FollowSharpness, dt));
-            _position = KeepAboveGround(car, _position);
+            _follow = KeepAboveGround(car, Vector3.Lerp(_follow, desired, MathUtil.Damp(FollowSharpness, dt)), out ground);
         }
 
+        _position = PullIn(car, carPos, focus, ground, snapped, dt);
         var look = carPos + new Vector3(0f, LookHeight, 0f) + (_heading * LookAhead);
         var dir = look - _position;
         if (dir.LengthSquared() > 1e-6f)
@@ -165,26 +184,98 @@ public sealed class ChaseCamera : Behaviour
         }
     }
 
-    /// <summary>Pulls the camera in front of anything between it and the car, then lifts it clear of the ground.</summary>
-    private Vector3 KeepClear(CarController car, Vector3 focus, Vector3 desired)
+    /// <summary>
+    /// Where the camera stands on the line from <paramref name="focus"/> to the follow point: short of anything solid on
+    /// that line (the camera taken as a ball, so its near plane stays out too) and on the car's side of any wall the
+    /// camera would look over (a low wall between the car and the ground under the camera). It comes in at once and
+    /// goes back out only after the way has been clear a moment, and then gently, so passing posts do not make it pump.
+    /// </summary>
+    private Vector3 PullIn(CarController car, Vector3 carPos, Vector3 focus, float? followGround, bool snapped, float dt)
     {
-        var physics = PhysicsSystem.Of(Host);
-        var toCam = desired - focus;
+        var toCam = _follow - focus;
         var length = toCam.Length();
-        if (length > 1e-3f && physics.Raycast(focus, toCam / length, length, out var hit, car.Rigidbody))
+        if (length < 1e-3f)
         {
-            desired = focus + (toCam / length * Math.Max(0.5f, hit.Distance - 0.3f));
+            return _follow;
         }
 
-        return KeepAboveGround(car, desired);
+        var dir = toCam / length;
+        var clear = Math.Min(SightReach(car, focus, dir, length), LowReach(car, carPos, followGround, length));
+        var pull = length - clear;
+        if (snapped || pull >= _pull)
+        {
+            _pull = pull;
+            _clearFor = 0f;
+        }
+        else if ((_clearFor += dt) >= ReturnDelay)
+        {
+            _pull += (pull - _pull) * MathUtil.Damp(ReturnSharpness, dt);
+        }
+
+        return focus + (dir * Math.Max(MinDistance, length - _pull));
     }
 
-    private Vector3 KeepAboveGround(CarController car, Vector3 p)
+    /// <summary>How far from the focus toward the camera a ball of <see cref="CameraRadius"/> goes before touching a solid.</summary>
+    private float SightReach(CarController car, Vector3 focus, Vector3 dir, float length)
+    {
+        var physics = PhysicsSystem.Of(Host);
+        var side = Vector3.Cross(dir, Vector3.UnitY);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        var up = Vector3.Cross(side, dir);
+        var reach = length;
+        // The centre and four rays round the ball's rim: one ray alone slips past the edge of a post or a beam.
+        for (var i = 0; i < 5; i++)
+        {
+            var offset = i switch
+            {
+                1 => side,
+                2 => -side,
+                3 => up,
+                4 => -up,
+                _ => Vector3.Zero,
+            } * CameraRadius;
+            if (physics.Raycast(focus + offset, dir, reach + CameraRadius, out var hit, car.Rigidbody))
+            {
+                reach = Math.Min(reach, hit.Distance - CameraRadius);
+            }
+        }
+
+        return Math.Max(0f, CameraObstacles.Of(Host).Reach(focus, dir, Math.Max(0f, reach), CameraRadius));
+    }
+
+    /// <summary>
+    /// The same fraction of <paramref name="length"/> as a line <see cref="LowLine"/> over the ground, from under the
+    /// car to under the camera, goes before a wall: a wall too low to cut the line of sight still stands between the car
+    /// and a camera behind it, filling the bottom of the view. Over the ground, not at the car's own height, so a car
+    /// held up (a restart drops it in) still finds the wall.
+    /// </summary>
+    private float LowReach(CarController car, Vector3 carPos, float? followGround, float length)
+    {
+        KeepAboveGround(car, carPos, out var carGround);
+        var from = carGround is { } cg ? carPos with { Y = cg + LowLine } : carPos;
+        // Down to lower ground behind (the car climbing), never up: higher "ground" under the camera can be the top of
+        // the very wall it stands over, and ground rising behind is met and passed over below.
+        var to = _follow with { Y = followGround is { } fg ? Math.Min(fg + LowLine, from.Y) : from.Y };
+        var toLow = to - from;
+        var lowLength = toLow.Length();
+        // Ground met on the way (a crest behind the car) is the line of sight's business; this looks for walls.
+        if (lowLength < 1e-3f || !PhysicsSystem.Of(Host).Raycast(from, toLow / lowLength, lowLength, out var hit, car.Rigidbody) || hit.Normal.Y > 0.5f)
+        {
+            return length;
+        }
+
+        return length * Math.Max(0f, hit.Distance - CameraRadius) / lowLength;
+    }
+
+    /// <summary>Lifts <paramref name="p"/> to <see cref="GroundClearance"/> over the ground under it, giving that ground's height (null over the void).</summary>
+    private Vector3 KeepAboveGround(CarController car, Vector3 p, out float? ground)
     {
         var physics = PhysicsSystem.Of(Host);
         var from = p + new Vector3(0f, 3f, 0f);
+        ground = null;
         if (physics.Raycast(from, -Vector3.UnitY, 3f + GroundClearance + 2f, out var hit, car.Rigidbody))
         {
+            ground = hit.Point.Y;
             var floor = hit.Point.Y + GroundClearance;
             if (p.Y < floor)
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Engine.Rendering;
+using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Level.Courses;
 
@@ -15,7 +16,9 @@ public static partial class CourseBuilder
             var s = layout.SampleAt(prop.At);
             var side = Vector3.Normalize(new Vector3(s.Right.X, 0f, s.Right.Z));
             var basePoint = s.Position + (side * prop.Side) + new Vector3(0f, prop.Height, 0f);
-            var facing = Frames.HeadingOf(s.Position - basePoint);
+            // A prop off the road faces it; one standing on the road's line (a ring it runs through) faces along it.
+            var toRoad = s.Position - basePoint;
+            var facing = Frames.HeadingOf((toRoad.X * toRoad.X) + (toRoad.Z * toRoad.Z) > 1e-4f ? toRoad : s.Forward);
             var go = host.CreateObject($"{prop.Type} {++n}", props);
             go.Transform.SetPositionAndRotation(basePoint, Frames.Heading(float.IsFinite(facing) ? facing : 0f));
             go.Transform.LocalScale = new Vector3(prop.Scale);
@@ -118,6 +121,9 @@ public static partial class CourseBuilder
         var r = AddMesh(host, go, "Hoop", ring, new Material("Hoop", Color.White) { Emission = new Color(0.15f, 0.08f, 0.02f), Gloss = 0.6f });
         r.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
         r.AddComponent<Level.RotateMe>().zSpeed = 0.6f;
+        var proxy = r.AddComponent<CameraRing>();
+        proxy.Radius = radius;
+        proxy.Tube = 1.3f;
     }
 
     /// <summary>A sign board on two legs with lamps that flash along its top.</summary>
