@@ -212,7 +212,27 @@ public sealed class ChaseCamera : Behaviour
             _pull += (pull - _pull) * MathUtil.Damp(ReturnSharpness, dt);
         }
 
-        return focus + (dir * Math.Max(MinDistance, length - _pull));
+        var reach = Math.Max(MinDistance, length - _pull);
+        var at = focus + (dir * reach);
+        if (reach >= length)
+        {
+            return at;
+        }
+
+        // Pulled in, it also rises (up to its own height again at the car), so it looks down over the car at the road
+        // ahead instead of having the roof fill the view; no higher than a ceiling or a ring above allows.
+        var rise = Height * (1f - (reach / length));
+        if (rise > 0.01f)
+        {
+            if (PhysicsSystem.Of(Host).Raycast(at, Vector3.UnitY, rise + CameraRadius, out var hit, car.Rigidbody))
+            {
+                rise = Math.Max(0f, hit.Distance - CameraRadius);
+            }
+
+            at.Y += CameraObstacles.Of(Host).Reach(at, Vector3.UnitY, rise, CameraRadius);
+        }
+
+        return at;
     }
 
     /// <summary>How far from the focus toward the camera a ball of <see cref="CameraRadius"/> goes before touching a solid.</summary>
@@ -240,7 +260,7 @@ public sealed class ChaseCamera : Behaviour
             }
         }
 
-        return Math.Max(0f, CameraObstacles.Of(Host).Reach(focus, dir, Math.Max(0f, reach), CameraRadius));
+        return CameraObstacles.Of(Host).Reach(focus, dir, Math.Max(0f, reach), CameraRadius);
     }
 
     /// <summary>

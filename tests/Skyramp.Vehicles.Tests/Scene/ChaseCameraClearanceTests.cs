@@ -75,16 +75,17 @@ public class ChaseCameraClearanceTests
         }
 
         rig.Host.Destroy(go);
-        var last = Vector3.Distance(cam.Transform.Position, car.Transform.Position);
+        var last = cam.Transform.Position;
         for (var i = 0; i < 240; i++)
         {
             rig.Seconds(1f / 60f);
-            var d = Vector3.Distance(cam.Transform.Position, car.Transform.Position);
-            Assert.InRange(d - last, -1e-3f, 0.2f);
-            last = d;
+            var now = cam.Transform.Position;
+            Assert.True(Vector3.Dot(now - last, back) > -1e-3f, $"frame {i}: the camera came in again with nothing in the way");
+            Assert.True(Vector3.Distance(now, last) < 0.2f, $"frame {i}: the camera jumped {Vector3.Distance(now, last)} m");
+            last = now;
         }
 
-        Assert.Equal(normal, last, 0.02f);
+        Assert.Equal(normal, Vector3.Distance(last, car.Transform.Position), 0.02f);
     }
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });
