@@ -367,8 +367,10 @@ public static partial class LevelScreenBuilder
         var name = Label(host, card, "CourseName", string.Empty, 54, Gold, new Vector2(0f, 250f), new Vector2(1000f, 70f));
         name.Bold = true;
         briefing.CourseName = name;
-        briefing.CourseNote = Label(host, card, "CourseNote", string.Empty, 32, Mist, new Vector2(0f, 180f), new Vector2(1000f, 60f));
-        var mission = Label(host, card, "Mission", MissionBriefing.CheckpointRules, 34, Color.White, new Vector2(0f, 30f), new Vector2(1100f, 230f));
+        briefing.CourseNote = Label(host, card, "CourseNote", string.Empty, 32, Mist, new Vector2(0f, 186f), new Vector2(1000f, 60f));
+        // Under the medal targets, the time to beat them with.
+        briefing.BestTime = Label(host, card, "BestTime", string.Empty, 32, Gold, new Vector2(0f, 140f), new Vector2(1000f, 44f));
+        var mission = Label(host, card, "Mission", MissionBriefing.CheckpointRules, 34, Color.White, new Vector2(0f, 14f), new Vector2(1100f, 200f));
         mission.LineSpacing = 1.15f;
         mission.BestFit = true;
         mission.MinSize = 26;

@@ -1,11 +1,13 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
+using Skyramp.Game.Menu;
 
 namespace Skyramp.Game.Level;
 
 /// <summary>
 /// Puts what the running level is into the level screen's texts on its first frame (the run manager has chosen the
-/// level and its mode by then): the instruction panel's title, course name, note and rules, the read-out at the top
+/// level and its mode by then): the instruction panel's title, course name, note, the player's best time there and the rules, the read-out at the top
 /// of the screen and the failed panel's reason. Each mode speaks of itself: a course to its finish, the radar run, the
 /// free ride and the car parks.
 /// </summary>
@@ -47,6 +49,7 @@ public sealed class MissionBriefing : Behaviour
     public Text? CourseName;
     public Text? CourseNote;
     public Text? Rules;
+    public Text? BestTime;
     public Text? HudLevel;
     public Text? FailReason;
 
@@ -57,6 +60,21 @@ public sealed class MissionBriefing : Behaviour
         LevelMode.Parking => "CAR PARK " + LevelHud.Number(level + 1),
         _ => "LEVEL " + LevelHud.Number(level + 1),
     };
+
+    /// <summary>
+    /// The player's best time on the course ("Your best 0:52.31", or "No best time yet"); nothing for the untimed
+    /// modes (free ride, car parks).
+    /// </summary>
+    public static string BestLine(LevelMode mode, IPrefsStore prefs, int level)
+    {
+        if (mode is LevelMode.FreeRide or LevelMode.Parking)
+        {
+            return string.Empty;
+        }
+
+        var best = BestTimes.Stored(prefs, level);
+        return best > 0f ? "Your best " + RunTime.Format(RunTime.Centiseconds(best)) : "No best time yet";
+    }
 
     public static string RulesOf(LevelMode mode) => mode switch
     {
@@ -77,6 +95,7 @@ public sealed class MissionBriefing : Behaviour
         Set(CourseName, level < CourseNames.Length ? CourseNames[level] : string.Empty);
         Set(CourseNote, mode == LevelMode.FreeRide ? FreeRideNote : level < CourseNotes.Length ? CourseNotes[level] : string.Empty);
         Set(Rules, RulesOf(mode));
+        Set(BestTime, BestLine(mode, Host.Prefs, level));
         Set(FailReason, mode == LevelMode.Parking ? ParkingFailReason : CourseFailReason);
     }
 

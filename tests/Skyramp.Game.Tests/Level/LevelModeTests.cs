@@ -35,6 +35,28 @@ public class LevelModeTests
         Assert.Equal(arrow, CourseInfo.Active(game.Host)!.CheckpointArrow!.ActiveSelf);
     }
 
+    /// <summary>Rows: the level, the stored best time's minutes and seconds (both 0: none), and the briefing's line for it.</summary>
+    [Theory]
+    [InlineData(0, 0f, 0f, "No best time yet")]
+    [InlineData(0, 0f, 52.31f, "Your best 0:52.31")]
+    [InlineData(3, 1f, 3.07f, "Your best 1:03.07")]
+    [InlineData(12, 0f, 48.5f, "Your best 0:48.50")]
+    public void Briefing_ShowsThePlayersBestTimeOnTheCourse(int level, float minutes, float seconds, string expected)
+    {
+        var game = new GameFixture(startScene: SceneTable.Start);
+        using (game)
+        {
+            game.Prefs.SetInt(PrefKeys.Level, level);
+            game.Prefs.SetInt(PrefKeys.Mood, level >= 10 ? 2 : 1);
+            game.Prefs.SetFloat(PrefKeys.Minutes(level), minutes);
+            game.Prefs.SetFloat(PrefKeys.Seconds(level), seconds);
+            game.Prefs.SetFloat(PrefKeys.Seconds(level + 1), 30f); // the next course's time is not this one's
+            game.Host.Scenes.LoadImmediately(SceneTable.Level);
+            game.Frames(2);
+            Assert.Equal(expected, TextOf(game, "Instruction/Card/BestTime"));
+        }
+    }
+
     [Fact]
     public void FreeRide_PromisesNoClockOrFinish_ShowsNoHearts_AndFallsCostNothing()
     {
@@ -43,6 +65,7 @@ public class LevelModeTests
         Assert.True(manager.IsFreeRide);
         Assert.Equal("FREE RIDE", TextOf(game, "LevelText"));
         Assert.Equal(MissionBriefing.FreeRideRules, TextOf(game, "Mission"));
+        Assert.Equal(string.Empty, TextOf(game, "Instruction/Card/BestTime"));
         foreach (var promise in new[] { "LEVEL 21", "finish in about", "chequered", "fifth fall" })
         {
             Assert.False(game.Shows(promise), "the free ride says \"" + promise + "\"");
@@ -88,6 +111,7 @@ public class LevelModeTests
         Assert.Equal(LevelMode.Parking, run.Manager.Mode);
         Assert.Equal("CAR PARK 3", TextOf(run.Game, "LevelText"));
         Assert.Equal(MissionBriefing.ParkingRules, TextOf(run.Game, "Mission"));
+        Assert.Equal(string.Empty, TextOf(run.Game, "Instruction/Card/BestTime"));
         Assert.Equal(MissionBriefing.ParkingFailReason, TextOf(run.Game, "Reason"));
         foreach (var course in new[] { "chequered", "Ramps", "stunt", "save point", "Save point" })
         {
