@@ -7,9 +7,9 @@ namespace Skyramp.Game.Level;
 
 /// <summary>
 /// Puts what the running level is into the level screen's texts on its first frame (the run manager has chosen the
-/// level and its mode by then): the instruction panel's title, course name, note, the player's best time there and the rules, the read-out at the top
-/// of the screen and the failed panel's reason. Each mode speaks of itself: a course to its finish, the radar run, the
-/// free ride and the car parks.
+/// level and its mode by then): the instruction panel's title, course name, note, the player's best time there and
+/// rules, the read-out at the top of the screen and the failed panel's reason. Each mode speaks of itself: a course to
+/// its finish, the radar run, the free ride and the car parks.
 /// </summary>
 public sealed class MissionBriefing : Behaviour
 {

@@ -10,6 +10,9 @@ namespace Skyramp.Game.Tests.Menu;
 
 public class CompactMenuTests
 {
+    private static readonly (string Button, int Scene)[] MoreModesCards =
+        { ("ArcadeButton", SceneTable.Arcade), ("QuickStartButton", SceneTable.QuickStart), ("TestDriveButton", SceneTable.TestDrive) };
+
     private static MenuGame Open(int scene, MemoryPrefsStore? prefs = null) => new MenuGame(prefs, scene).Start();
 
     private static MainUiController Arcade(MenuGame game) => game.Host.FindObjectOfType<MainUiController>()!;
@@ -273,8 +276,7 @@ public class CompactMenuTests
     [Fact]
     public void MoreModes_ReachesEachCompactMenu_AndEachGoesBackToTheMainMenu()
     {
-        var scenes = new[] { ("ArcadeButton", SceneTable.Arcade), ("QuickStartButton", SceneTable.QuickStart), ("TestDriveButton", SceneTable.TestDrive) };
-        foreach (var (button, scene) in scenes)
+        foreach (var (button, scene) in MoreModesCards)
         {
             using var game = new MenuGame().Start();
             game.Click("MoreModesButton");
@@ -292,8 +294,7 @@ public class CompactMenuTests
     [Fact]
     public void EscapeOnACompactMenusFirstScreen_GoesBackToTheMoreModesChooser_OnThatMenusCard()
     {
-        var scenes = new[] { ("ArcadeButton", SceneTable.Arcade), ("QuickStartButton", SceneTable.QuickStart), ("TestDriveButton", SceneTable.TestDrive) };
-        foreach (var (button, scene) in scenes)
+        foreach (var (button, scene) in MoreModesCards)
         {
             using var game = new MenuGame().Start();
             game.Click("MoreModesButton");
