@@ -35,6 +35,27 @@ public sealed class ReleaseBuildTests
         Assert.Contains("Script passed: level.script", game.Output, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// The game as built for playing and testing here (Release) runs precompiled code: compiling its methods at their
+    /// first call was most of the wait to the first window frame and of a level's first frame.
+    /// </summary>
+    [Fact]
+    public void ReleaseBuild_GameAssembliesArePrecompiled()
+    {
+        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name; // bin/<configuration>/net10.0
+        if (configuration != "Release")
+        {
+            return; // a Debug build is compiled at run time, for the debugger
+        }
+
+        var output = Path.Combine(RepoRoot(), "src", "Skyramp", "bin", configuration, "net10.0");
+        foreach (var name in new[] { "skyramp.dll", "Skyramp.Engine.dll", "Skyramp.Game.dll", "Skyramp.Backend.Raylib.dll", "Skyramp.Physics.dll", "Skyramp.Vehicles.dll", "Jitter2.dll" })
+        {
+            using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(Path.Combine(output, name)));
+            Assert.True(pe.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory.Size > 0, name + " holds no precompiled code");
+        }
+    }
+
     private static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
