@@ -18,7 +18,7 @@ public static class GarageCatalog
         new Car { name = "CITY HATCH R", car_Price = 5500 },
         new Car { name = "RALLY RAIDER X", car_Price = 8000 },
         new Car { name = "V8 MUSCLE SS", car_Price = 11000 },
-        new Car { name = "VORTEX GT SPEC", car_Price = 15000 },
+        new Car { name = "VORTEX GT RS", car_Price = 15000 },
     };
 
     /// <summary>The garage car at carousel index <paramref name="index"/>; the vehicle layer holds how it drives.</summary>
