@@ -92,29 +92,26 @@ public static class CarFactory
         model.Rims = rims;
         model.Tyres = tyres;
 
-        var smoke = host.CreateObject(def.ObjectName + " Smoke").AddComponent<PuffEmitter>();
-        smoke.Sprite = assets.Smoke;
-        smoke.Capacity = 64;
-        smoke.Growth = 3.5f;
-        smoke.Buoyancy = 0.5f;
-        var flames = host.CreateObject(def.ObjectName + " Flames").AddComponent<PuffEmitter>();
-        flames.Sprite = assets.Flame;
-        flames.Additive = true;
-        flames.Capacity = 24;
-        flames.Growth = 0.6f;
-        flames.Buoyancy = 0f;
-        var nitro = host.CreateObject(def.ObjectName + " NitroFlames").AddComponent<PuffEmitter>();
-        nitro.Sprite = assets.Glow;
-        nitro.Additive = true;
-        nitro.Capacity = 48;
-        nitro.Growth = 0.5f;
-        nitro.Buoyancy = 0f;
+        var smoke = Emitter(host, def.ObjectName + " Smoke", assets.Smoke, additive: false, capacity: 64, growth: 3.5f, buoyancy: 0.5f);
+        var flames = Emitter(host, def.ObjectName + " Flames", assets.Flame, additive: true, capacity: 24, growth: 0.6f, buoyancy: 0f);
+        var nitro = Emitter(host, def.ObjectName + " NitroFlames", assets.Glow, additive: true, capacity: 48, growth: 0.5f, buoyancy: 0f);
         model.Smoke = smoke;
         model.Flames = flames;
         model.NitroFlames = nitro;
 
         root.AddComponent<CarAudio>();
         return controller;
+    }
+
+    private static PuffEmitter Emitter(GameHost host, string name, Sprite sprite, bool additive, int capacity, float growth, float buoyancy)
+    {
+        var e = host.CreateObject(name).AddComponent<PuffEmitter>();
+        e.Sprite = sprite;
+        e.Additive = additive;
+        e.Capacity = capacity;
+        e.Growth = growth;
+        e.Buoyancy = buoyancy;
+        return e;
     }
 
     private static MeshRenderer Part(GameHost host, GameObject root, string name, Mesh mesh, Material material)
