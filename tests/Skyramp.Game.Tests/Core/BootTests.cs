@@ -79,15 +79,17 @@ public class BootTests
             var canvas = UIFactory.Canvas(h, "C").GameObject;
             var bar = UIFactory.Slider(h, "Bar", canvas, 0, 1, 0);
             var text = UIFactory.Text(h, "Pct", canvas, "");
+            if (timedLoader)
+            {
+                // Alone: a disabled bar's count still runs (delayed calls do) and would build the scene too.
+                h.CreateObject("Timed").AddComponent<Loading_Next_Scene>().LoadingScene = 1;
+                return;
+            }
+
             var lp = text.GameObject.AddComponent<LoadingProgress>();
             lp.PeakValue = peak;
             lp.LoadingLine = bar;
             lp.nextScene = 1;
-            if (timedLoader)
-            {
-                lp.Enabled = false;
-                h.CreateObject("Timed").AddComponent<Loading_Next_Scene>().LoadingScene = 1;
-            }
         })
         .Add("Target", (h, _) => h.CreateObject("TargetThing"));
 
@@ -166,5 +168,34 @@ public class BootTests
         Assert.Equal(0, game.Host.Scenes.ActiveIndex);
         game.Seconds(0.1);
         Assert.Equal(1, game.Host.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void LoadingNextScene_BuildsTheSceneBehindTheScreen_AndDropsItWhenTheScreenCloses()
+    {
+        using (var game = new GameFixture(buildList: LoaderScenes(100, timedLoader: true)))
+        {
+            game.Seconds(0.1);
+            Assert.Null(game.Host.Scenes.Staging); // the screen draws before the build holds a frame up
+            game.Seconds(0.5);
+            Assert.Equal("Target", game.Host.Scenes.Staging?.Name);
+            Assert.Null(game.Host.Find("TargetThing")); // built, not shown: nothing of it is found yet
+            game.Seconds(2.3);
+            Assert.Equal(0, game.Host.Scenes.ActiveIndex);
+            game.Seconds(0.2);
+            Assert.Equal(1, game.Host.Scenes.ActiveIndex);
+            Assert.NotNull(game.Host.Find("TargetThing"));
+        }
+
+        using (var game = new GameFixture(buildList: LoaderScenes(100, timedLoader: true)))
+        {
+            game.Seconds(1);
+            game.Host.Find("Timed")!.SetActive(false);
+            game.Frames(1);
+            Assert.Null(game.Host.Scenes.Staging);
+            game.Seconds(2.1); // a closed screen still loads at its three seconds, as before
+            Assert.Equal(1, game.Host.Scenes.ActiveIndex);
+            Assert.Single(game.Host.Scenes.Active!.Roots, r => r.Name == "TargetThing");
+        }
     }
 }
