@@ -55,7 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float MinimumScreenRadius = 0.6f;
 
     private readonly GpuResources _resources;
-    private readonly GlFlush _flush = new();
+    private readonly GlCommands _gl = new();
     private readonly LitShader _lit;
     private readonly SkyDome _sky;
     private readonly FrameLighting _lighting = new();
@@ -146,7 +146,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var skyWanted = camera.Clear == CameraClear.Sky && settings.Sky;
         var sky = skyWanted && _sky.IsAvailable;
         var clear = skyWanted ? settings.SkyHorizon : camera.BackgroundColor;
-        Rl.ClearBackground(RaylibConvert.ToRl(clear.WithAlpha(1f)));
+        var clearColor = RaylibConvert.ToRl(clear.WithAlpha(1f));
+        Rlgl.ClearColor(clearColor.R, clearColor.G, clearColor.B, clearColor.A);
+        if (!_gl.ClearAll())
+        {
+            Rl.ClearBackground(clearColor);
+        }
         var capture = _captureTo is not null ? (_capture ??= new GeometryCapture()) : null;
         capture?.Begin();
 
@@ -190,7 +195,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawEntryAt(_opaque, _order[i]);
             if (_trianglesSinceFlush >= FlushTriangles)
             {
-                _flush.Flush();
+                _gl.Flush();
                 _trianglesSinceFlush = 0;
             }
         }
@@ -213,7 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _drawer.Reset();
         FlushBatch();
-        _flush.Flush();
+        _gl.Flush();
         SetBlend(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
