@@ -46,19 +46,20 @@ internal sealed unsafe class GlCommands
     }
 
     /// <summary>
-    /// Clears colour, depth and stencil at once, to the clear colour set before. raylib clears colour and depth only,
-    /// and a software rasteriser keeps a combined depth-stencil buffer: clearing its depth alone has to read every
-    /// value back to keep the stencil bits, which cost five times the colour clear. The stencil is unused, so
-    /// clearing it too is a plain fill. False when the call is missing (nothing was cleared).
+    /// Clears depth and stencil at once, and colour too when <paramref name="colour"/> (to the clear colour set
+    /// before). raylib clears colour and depth only, and a software rasteriser keeps a combined depth-stencil buffer:
+    /// clearing its depth alone has to read every value back to keep the stencil bits, which cost five times the
+    /// colour clear. The stencil is unused, so clearing it too makes that a plain fill. False when the call is missing
+    /// (nothing was cleared).
     /// </summary>
-    public bool ClearAll()
+    public bool Clear(bool colour)
     {
         if (_clear == null)
         {
             return false;
         }
 
-        _clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        _clear(DepthBufferBit | StencilBufferBit | (colour ? ColorBufferBit : 0u));
         return true;
     }
 }

@@ -148,10 +148,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var clear = skyWanted ? settings.SkyHorizon : camera.BackgroundColor;
         var clearColor = RaylibConvert.ToRl(clear.WithAlpha(1f));
         Rlgl.ClearColor(clearColor.R, clearColor.G, clearColor.B, clearColor.A);
-        if (!_gl.ClearAll())
+
+        // The dome is a whole sphere drawn wherever nothing else is, so under a sky every pixel is written anyway:
+        // clearing the colour too would be one more pass over the view for the rasteriser.
+        if (!_gl.Clear(colour: !sky))
         {
             Rl.ClearBackground(clearColor);
         }
+
         var capture = _captureTo is not null ? (_capture ??= new GeometryCapture()) : null;
         capture?.Begin();
 

@@ -379,7 +379,9 @@ public sealed class UiRenderer : IDisposable
         }
 
         var tex = GpuResources.LoadTexture(t);
-        Raylib_cs.Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : t.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+        // With mipmaps, raylib's bilinear reads the nearest level only: half the texel reads of trilinear for the
+        // software rasteriser, and a picture drawn at a steady size shows no step between levels.
+        Raylib_cs.Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 || t.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures[t] = new Uploaded(tex, t.Version);
         return tex.Id;

@@ -50,6 +50,44 @@ public class WindowSmokeTests
     }
 
     /// <summary>
+    /// Under a sky the view's colour is not cleared (the dome writes every pixel nothing else covers) and depth is
+    /// cleared with the stencil. A box moved up into the sky and back must leave no red behind in the sky, and a box
+    /// moved further off must draw smaller: a depth left from the last frame would hide it and keep its old
+    /// pixels.
+    /// </summary>
+    [WindowFact]
+    public void EachFrame_StartsFromAClearView_UnderTheSky()
+    {
+        using var run = WindowRun.Of(LitTestScene.Build);
+        var camera = run.Host.FindObjectOfType<Camera>()!;
+        var box = run.Host.Find("Red Box")!.Transform;
+        bool IsRed(Color32 c) => c.R > c.G + 60 && c.R > c.B + 60;
+        Vector3 Screen(Picture p, Vector3 world) => camera.WorldToScreenPoint(world, p.Width, p.Height);
+
+        var high = LitTestScene.RedBox + new Vector3(0f, 7f, -4f);
+        box.Position = high;
+        run.Frames(5);
+        var up = run.Capture("clear-box-in-sky.png");
+        Assert.True(IsRed(up.At(Screen(up, high))), $"The box should show in the sky, got {up.At(Screen(up, high))}.");
+
+        box.Position = LitTestScene.RedBox;
+        run.Frames(5);
+        var back = run.Capture("clear-box-back.png");
+        var sky = back.At(Screen(back, high));
+        Assert.True(sky.B > sky.R, $"The sky where the box was should be sky again, got {sky}.");
+        var corner = LitTestScene.RedBox + new Vector3(0.85f, -0.85f, 1.01f);
+        Assert.True(IsRed(back.At(Screen(back, corner))), $"Expected the box's front face near its lower corner, got {back.At(Screen(back, corner))}.");
+
+        // Further down the road: drawn smaller and higher on screen, clear of its old lower corner.
+        var far = LitTestScene.RedBox + new Vector3(0f, 0f, -4f);
+        box.Position = far;
+        run.Frames(5);
+        var away = run.Capture("clear-box-away.png");
+        Assert.True(IsRed(away.At(Screen(away, far + new Vector3(0f, 0f, 1.01f)))), "The box moved away should still be drawn.");
+        Assert.False(IsRed(away.At(Screen(back, corner))), $"The box's old corner should be drawn over, got {away.At(Screen(back, corner))}.");
+    }
+
+    /// <summary>
     /// Lights and casters in one corner of a ground plane give its draw a program with more slots than they fill; the
     /// spare slots must add nothing, so the rest of the ground looks as it does with no lights and casters at all.
     /// </summary>
