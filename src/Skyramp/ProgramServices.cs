@@ -102,6 +102,7 @@ public sealed class ProgramServices : IDisposable
         }
         finally
         {
+            Reachability?.Dispose();
             Prefs?.Dispose();
             Backend?.Dispose();
             _lock?.Dispose();
@@ -178,6 +179,10 @@ public sealed class ProgramServices : IDisposable
         if (options.Offline)
         {
             Log.Info("Offline: the internet is reported unreachable.");
+        }
+        else
+        {
+            reachability.WatchChanges();
         }
 
         game.CreatePersistent(Host);

@@ -7,18 +7,24 @@ namespace Skyramp.Engine.Platform;
 
 /// <summary>
 /// Whether the machine looks online: some non-loopback interface is up and has a routable address.
-/// Sends nothing. The answer is cached for <see cref="CacheTime"/> so callers may ask every frame.
+/// Sends nothing. Watched (<see cref="WatchChanges"/>), the interfaces are listed once and again, off the caller's
+/// thread, each time the system reports an address or availability change, so a read costs nothing and going offline
+/// shows at once; unwatched, the answer is cached for <see cref="CacheTime"/> so callers may ask every frame.
+/// Listing the interfaces allocates some tens of kilobytes, which every 1.5 s of play was garbage the game made.
 /// </summary>
-public sealed class NetworkReachability
+public sealed class NetworkReachability : IDisposable
 {
     public static readonly TimeSpan CacheTime = TimeSpan.FromSeconds(1.5);
 
     private readonly Func<bool> _probe;
     private readonly TimeProvider _clock;
     private readonly Log? _log;
+    private readonly object _probeGate = new();
     private long _checkedAt;
     private bool _hasAnswer;
-    private bool _lastAnswer;
+    private volatile bool _lastAnswer;
+    private volatile bool _watched;
+    private Action? _unwatch;
     private bool _probeFailureLogged;
 
     public NetworkReachability(Log? log = null, TimeProvider? clock = null, Func<bool>? probe = null)
@@ -40,6 +46,11 @@ public sealed class NetworkReachability
                 return false;
             }
 
+            if (_watched)
+            {
+                return _lastAnswer;
+            }
+
             var now = _clock.GetTimestamp();
             if (!_hasAnswer || _clock.GetElapsedTime(_checkedAt, now) >= CacheTime)
             {
@@ -52,8 +63,86 @@ public sealed class NetworkReachability
         }
     }
 
-    /// <summary>Forgets the cached answer; the next read probes again.</summary>
-    public void Invalidate() => _hasAnswer = false;
+    /// <summary>Whether the answer follows the system's change reports (see <see cref="WatchChanges"/>).</summary>
+    public bool IsWatched => _watched;
+
+    /// <summary>
+    /// Follows the system's reports of address and availability changes (<paramref name="subscribe"/> stands in for
+    /// them in tests: it takes the handler and returns what unsubscribes it). Probes once now, then at each report on
+    /// the reporting thread. False, with one log line, where the system cannot report changes: the cache then serves.
+    /// </summary>
+    public bool WatchChanges(Func<Action, Action>? subscribe = null)
+    {
+        if (_watched)
+        {
+            return true;
+        }
+
+        try
+        {
+            _unwatch = (subscribe ?? SubscribeToSystem)(Reprobe);
+        }
+        catch (Exception ex) when (ex is NetworkInformationException or PlatformNotSupportedException or SocketException or IOException or UnauthorizedAccessException)
+        {
+            _log?.Info("network: the system does not report network changes (" + ex.Message.ReplaceLineEndings(" ") + "); the interfaces are listed again every " + CacheTime.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
+            return false;
+        }
+
+        Reprobe();
+        _watched = true;
+        return true;
+    }
+
+    /// <summary>Forgets the cached answer; the next read probes again (watched: probes now).</summary>
+    public void Invalidate()
+    {
+        if (_watched)
+        {
+            Reprobe();
+        }
+        else
+        {
+            _hasAnswer = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        _watched = false;
+        Interlocked.Exchange(ref _unwatch, null)?.Invoke();
+    }
+
+    private static Action SubscribeToSystem(Action changed)
+    {
+        NetworkAddressChangedEventHandler onAddress = (_, _) => changed();
+        NetworkAvailabilityChangedEventHandler onAvailability = (_, _) => changed();
+        NetworkChange.NetworkAddressChanged += onAddress;
+        try
+        {
+            NetworkChange.NetworkAvailabilityChanged += onAvailability;
+        }
+        catch
+        {
+            NetworkChange.NetworkAddressChanged -= onAddress;
+            throw;
+        }
+
+        return () =>
+        {
+            NetworkChange.NetworkAvailabilityChanged -= onAvailability;
+            NetworkChange.NetworkAddressChanged -= onAddress;
+        };
+    }
+
+    // Reports can arrive on more than one thread; each probes after its change, one at a time, so the last answer
+    // stored saw every change reported.
+    private void Reprobe()
+    {
+        lock (_probeGate)
+        {
+            _lastAnswer = SafeProbe();
+        }
+    }
 
     /// <summary>Probes the machine's interfaces now.</summary>
     public static bool ProbeInterfaces()

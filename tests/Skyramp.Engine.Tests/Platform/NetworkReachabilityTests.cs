@@ -72,6 +72,67 @@ public sealed class NetworkReachabilityTests
     }
 
     [Fact]
+    public void Watched_ProbesOnlyWhenTheSystemReportsAChange_AndReadsAllocateNothing()
+    {
+        var clock = new FakeTimeProvider();
+        var probes = 0;
+        var online = true;
+        Action? report = null;
+        var unsubscribed = false;
+        using var reachability = new NetworkReachability(clock: clock, probe: () =>
+        {
+            probes++;
+            return online;
+        });
+
+        Assert.True(reachability.WatchChanges(changed =>
+        {
+            report = changed;
+            return () => unsubscribed = true;
+        }));
+        Assert.Equal(1, probes);
+
+        // Minutes of play ask nothing of the system while it reports nothing.
+        _ = reachability.IsReachable;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(2));
+            Assert.True(reachability.IsReachable);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, probes);
+
+        // The cable is pulled: the next read knows.
+        online = false;
+        report!();
+        Assert.False(reachability.IsReachable);
+        Assert.Equal(2, probes);
+
+        reachability.Dispose();
+        Assert.True(unsubscribed);
+        Assert.False(reachability.IsWatched);
+    }
+
+    [Fact]
+    public void WatchChanges_FallsBackToTheCache_WhenTheSystemCannotReport()
+    {
+        var sink = new MemoryLogSink();
+        var clock = new FakeTimeProvider();
+        var probes = 0;
+        var reachability = new NetworkReachability(new Log(sink), clock, () => ++probes > 0);
+
+        Assert.False(reachability.WatchChanges(_ => throw new NetworkInformationException(97)));
+        Assert.False(reachability.IsWatched);
+        Assert.True(reachability.IsReachable);
+        clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.True(reachability.IsReachable);
+        Assert.Equal(2, probes);
+        Assert.Contains("does not report network changes", Assert.Single(sink.Lines).Message);
+    }
+
+    [Fact]
     public void IsReachable_IsFalseWithOneWarning_WhenInterfacesCannotBeListed()
     {
         var sink = new MemoryLogSink();
