@@ -94,10 +94,11 @@ public sealed class UiRenderer : IDisposable
         }
 
         _wanted.Clear();
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        Collect(scene, host);
+        // What the kept scene holds hidden (an ad's view built in the menu) is shown over this scene too.
+        if (host.Scenes.Persistent is { } kept && kept != scene)
         {
-            Collect(roots[i], null, host.Screen.Width, host.Screen.Height);
+            Collect(kept, host);
         }
 
         // Room for pictures made in play too (an ad's, over the complete panel), so adding one does not grow the table.
@@ -130,6 +131,15 @@ public sealed class UiRenderer : IDisposable
         }
 
         return es;
+    }
+
+    private void Collect(Scene scene, GameHost host)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i], null, host.Screen.Width, host.Screen.Height);
+        }
     }
 
     private void Collect(GameObject go, Canvas? canvas, int width, int height)

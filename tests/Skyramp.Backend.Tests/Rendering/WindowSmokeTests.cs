@@ -259,6 +259,31 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
+    public void Render_AllocatesNothing_ShowingAPanelTheKeptSceneHoldsHidden()
+    {
+        // An ad's view: built hidden in the menu on a canvas kept across scene loads, first shown over the level's
+        // complete panel. The level's load makes its font size with those of the level.
+        using var run = WindowRun.Of(LitTestScene.Build);
+        run.Frames(3);
+        var host = run.Host;
+        var canvas = Skyramp.Engine.UI.UIFactory.Canvas(host, "Ads").GameObject;
+        host.DontDestroyOnLoad(canvas);
+        // Drawing already: the first widget a canvas ever draws costs 40 B once, not this test's matter.
+        Skyramp.Engine.UI.UIFactory.Image(host, "Banner", canvas, Color.White);
+        var panel = Skyramp.Engine.UI.UIFactory.Node(host, "Interstitial", canvas).GameObject;
+        var headline = Skyramp.Engine.UI.UIFactory.Text(host, "Headline", panel, "Neon Harbour", 83);
+        headline.RectTransform.SizeDelta = new Vector2(900f, 140f);
+        panel.SetActive(false);
+        run.Frames(3);
+
+        host.Scenes.LoadImmediately(0);
+        run.Frames(3);
+        panel.SetActive(true);
+        Assert.Equal(0, BytesRendering(run, 10));
+        Assert.True(headline.IsDrawn);
+    }
+
+    [WindowFact]
     public void Render_AllocatesNothing_UploadingAPictureMadeInPlay()
     {
         // An ad's picture, painted when the ad opens over the complete panel: its mipmap levels go to a kept buffer.

@@ -1,4 +1,6 @@
 using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.UI;
+using Skyramp.Services.Ads.Simulated;
 
 namespace Skyramp.Game.Tests.Ads;
 
@@ -24,6 +26,43 @@ public class AllocationTests
 
         Assert.Equal(baseline, banners);
         Assert.InRange(video, baseline, baseline + 200); // the countdown text changes once a second
+    }
+
+    [Fact]
+    public void Interstitial_ShowsOnTheViewBuiltWhenItLoaded_AndShowingItAllocatesNothing()
+    {
+        using var game = new AdsFixture(AdsFixture.Fast());
+        Assert.True(game.RunUntil(() => game.Ads.CheckInterstitialAvailability(), 2));
+        var first = game.Interstitial;
+        // What the window does at each scene load: room for every hidden widget's mesh.
+        EventSystem.For(game.Host).ReserveLayers();
+        game.Frames(5);
+        var quiet = Measure(game, 30);
+
+        var before = AllocationMeter.Start();
+        first.Show();
+        game.Frames(30);
+        var showing = AllocationMeter.Since(before);
+        Assert.True(first.IsShowing);
+        Assert.InRange(showing, 0, quiet);
+        var view = first.View!;
+        var headline = AdsFixture.Child(view, "Headline").GetComponent<Text>()!;
+        var firstWords = headline.Value;
+
+        first.Close();
+        game.Frames(2);
+        Assert.False(first.IsShowing);
+        Assert.False(view.ActiveSelf);
+
+        // The next interstitial, with the next creative's words, shows on the same widgets.
+        game.Ads.LoadInterstitialAds();
+        var second = game.Interstitial;
+        Assert.True(game.RunUntil(second.IsLoaded, 2));
+        second.Show();
+        game.Frames(2);
+        Assert.Same(view, second.View);
+        Assert.NotEqual(firstWords, headline.Value);
+        Assert.Contains(AdCreative.All, c => c.Headline == headline.Value);
     }
 
     private static long Measure(AdsFixture game, int frames)

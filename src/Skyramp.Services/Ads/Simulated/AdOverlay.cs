@@ -86,7 +86,7 @@ internal static class AdOverlay
     }
 
     /// <summary>The ribbon that marks test ads, centred at the top of <paramref name="parent"/>.</summary>
-    public static void TestRibbon(GameHost host, GameObject parent, AdArt art, string label)
+    public static GameObject TestRibbon(GameHost host, GameObject parent, AdArt art, string label)
     {
         var ribbon = Panel(host, "TestRibbon", parent, new Color(0.1f, 0.75f, 0.35f), art, 14f);
         ribbon.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(360f, 64f));
@@ -94,14 +94,21 @@ internal static class AdOverlay
         var t = UIFactory.Text(host, "Text", ribbon.GameObject, label, 36, Color.White);
         t.Bold = true;
         t.RectTransform.Stretch();
+        return ribbon.GameObject;
     }
 
     /// <summary>Takes focus and the back key for a full-screen ad, so keys cannot reach the screen beneath.</summary>
     public static void MakeModal(GameHost host, GameObject root, Button close, Action onBack)
     {
+        AddBackHandler(root, onBack);
+        EventSystem.For(host).SetSelected(close);
+    }
+
+    /// <summary>The back key, over any screen of the game, while <paramref name="root"/> is active.</summary>
+    public static void AddBackHandler(GameObject root, Action onBack)
+    {
         var back = root.AddComponent<BackHandler>();
         back.Priority = BackPriority;
         back.OnBack.AddListener(onBack);
-        EventSystem.For(host).SetSelected(close);
     }
 }

@@ -17,6 +17,7 @@ public sealed class SimulatedAdNetworkA : IAdNetworkA, IFrameSystem
     private long _initFrame = long.MaxValue;
     private GameObject? _bannerCanvas;
     private GameObject? _interstitialCanvas;
+    private InterstitialView? _keptView;
     private int _nextCreative;
 
     public SimulatedAdNetworkA(GameHost host, SimulatedAdOptions options)
@@ -107,6 +108,24 @@ public sealed class SimulatedAdNetworkA : IAdNetworkA, IFrameSystem
             }
         }
     }
+
+    /// <summary>Builds the kept interstitial view, hidden, if there is none yet.</summary>
+    internal void PrepareInterstitialView(string unitId)
+    {
+        if (_keptView is null || _keptView.Root.IsDestroyed)
+        {
+            _keptView = new InterstitialView(this, unitId);
+        }
+    }
+
+    /// <summary>The kept view if it is free, else one of its own for a second interstitial on screen.</summary>
+    internal InterstitialView TakeInterstitialView(string unitId)
+    {
+        PrepareInterstitialView(unitId);
+        return _keptView!.IsFree ? _keptView : new InterstitialView(this, unitId);
+    }
+
+    internal void ReturnInterstitialView(InterstitialView view) => view.Hide(keep: view == _keptView);
 
     internal int NextCreative()
     {

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Engine.UI;
 
 namespace Skyramp.Services.Ads.Simulated;
 
@@ -13,6 +11,7 @@ namespace Skyramp.Services.Ads.Simulated;
 public sealed class SimulatedInterstitial : IInterstitialAd
 {
     private readonly SimulatedAdNetworkA _network;
+    private InterstitialView? _view;
     private double _loadAt = double.NaN;
     private long _loadFrame;
     private bool _loaded;
@@ -58,7 +57,8 @@ public sealed class SimulatedInterstitial : IInterstitialAd
         }
 
         _loaded = false;
-        View = Build(_network.NextCreative());
+        _view = _network.TakeInterstitialView(UnitId);
+        View = _view.Show(this, _network.NextCreative());
     }
 
     public void Destroy()
@@ -71,10 +71,11 @@ public sealed class SimulatedInterstitial : IInterstitialAd
     /// <summary>Takes the ad off the screen, as its close button does.</summary>
     public void Close()
     {
-        if (View is { } view)
+        if (_view is { } view)
         {
             View = null;
-            _network.Host.Destroy(view);
+            _view = null;
+            _network.ReturnInterstitialView(view);
         }
     }
 
@@ -89,47 +90,10 @@ public sealed class SimulatedInterstitial : IInterstitialAd
 
         _loadAt = double.NaN;
         _loaded = _network.Options.Enabled && _network.Online && _network.Draw() < _network.Options.InterstitialFillRate;
-    }
-
-    private GameObject Build(int creative)
-    {
-        var host = _network.Host;
-        var art = AdArt.For(host);
-        var c = AdCreative.All[creative];
-        var root = UIFactory.Image(host, "Interstitial " + UnitId, _network.InterstitialCanvas, Color.Black);
-        root.RectTransform.Stretch();
-
-        var picture = UIFactory.Image(host, "Picture", root.GameObject, Color.White, art.Landscape(creative));
-        picture.PreserveAspect = true;
-        picture.RectTransform.Stretch(0f, 250f, 0f, 0f);
-        var pictureButton = picture.GameObject.AddComponent<Button>();
-        pictureButton.Navigable = false;
-        pictureButton.Colors = pictureButton.Colors with { Highlighted = Color.White, Pressed = new Color(0.92f, 0.92f, 0.92f) };
-        pictureButton.OnClick.AddListener(_network.OpenClickUrl);
-
-        var band = UIFactory.Image(host, "Band", root.GameObject, new Color(0.04f, 0.04f, 0.07f, 0.88f));
-        band.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 250f));
-        var icon = UIFactory.Image(host, "Icon", band.GameObject, Color.White, art.Icon(creative));
-        icon.RaycastTarget = false;
-        icon.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(170f, 170f));
-        var title = UIFactory.Text(host, "Headline", band.GameObject, c.Headline, 76, Color.White, TextAnchor.LowerLeft);
-        title.Bold = true;
-        title.Wrap = false;
-        title.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0f, 0f), new Vector2(280f, 0f), new Vector2(-800f, -30f));
-        var tag = UIFactory.Text(host, "Tagline", band.GameObject, c.Tagline, 44, new Color(1f, 1f, 1f, 0.85f), TextAnchor.UpperLeft);
-        tag.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(0f, 1f), new Vector2(280f, -10f), new Vector2(-800f, -30f));
-        var cta = AdOverlay.Cta(host, band.GameObject, art, c.CallToAction, c.Accent, new Vector2(420f, 120f), 50f);
-        cta.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(420f, 120f));
-        cta.OnClick.AddListener(_network.OpenClickUrl);
-
-        AdOverlay.Badge(host, root.GameObject, art, 56f);
-        if (UnitId == _network.TestInterstitialUnitId)
+        if (_loaded)
         {
-            AdOverlay.TestRibbon(host, root.GameObject, art, "Test ad");
+            // As a network fetches the creative before it reports the ad loaded: the view is ready before it shows.
+            _network.PrepareInterstitialView(UnitId);
         }
-
-        var close = AdOverlay.CloseButton(host, root.GameObject, art, 110f, Close);
-        AdOverlay.MakeModal(host, root.GameObject, close, Close);
-        return root.GameObject;
     }
 }
