@@ -62,6 +62,9 @@ public sealed class Lifecycle
 
     internal void OnAdded(Behaviour b)
     {
+        // Found when the behaviour is added (a scene build) rather than when it first wakes: a panel held hidden until
+        // the finish looked its types up by reflection there, some tens of kilobytes in play.
+        PhaseCache.GetOrAdd(b.GetType(), FindPhases);
         if (_deferDepth > 0)
         {
             _deferredAwake.Add(b);

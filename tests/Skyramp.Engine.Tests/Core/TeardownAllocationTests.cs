@@ -75,6 +75,46 @@ public class TeardownAllocationTests
         Assert.Equal(0, device.AudibleVoices);
     }
 
+    [Fact]
+    public void APanelHeldHiddenSinceItWasBuilt_WakesWithoutGarbage()
+    {
+        // The complete panel's behaviours are added when the level is built and first wake at the finish.
+        using var game = new TestGame();
+        for (var i = 0; i < 6; i++)
+        {
+            // The driving screen: updating already, so the update lists have room for one more.
+            game.Host.CreateObject("Gauge").AddComponent<Gauge>();
+        }
+
+        var panel = game.Host.CreateObject("Complete");
+        panel.SetActive(false);
+        game.Host.CreateObject("Medal", panel).AddComponent<FirstWokenAtTheFinish>();
+        game.Frames(4);
+
+        var waking = AllocationMeter.Start();
+        panel.SetActive(true);
+        game.Frames(4);
+        waking = AllocationMeter.Since(waking);
+
+        Assert.True(FirstWokenAtTheFinish.Updates > 0);
+        Assert.Equal(0, waking);
+    }
+
+    // Used by this test alone: the phases of a behaviour type are looked up once per process.
+    private sealed class FirstWokenAtTheFinish : Behaviour
+    {
+        public static int Updates { get; private set; }
+
+        protected override void Update() => Updates++;
+    }
+
+    private sealed class Gauge : Behaviour
+    {
+        protected override void Update()
+        {
+        }
+    }
+
     private sealed class Pickup : Behaviour
     {
         public static int Destroyed { get; private set; }
