@@ -9,7 +9,10 @@ namespace Skyramp.Engine.Storage;
 /// </summary>
 public abstract class PrefsStore : IPrefsStore
 {
-    private readonly Dictionary<string, PrefEntry> _values = new(StringComparer.Ordinal);
+    /// <summary>Keys a session can add (a course's first best time, its splits) without the map growing in play.</summary>
+    public const int SpareKeys = 64;
+
+    private readonly Dictionary<string, PrefEntry> _values = new(SpareKeys, StringComparer.Ordinal);
 
     protected PrefsStore(Log? log)
     {
@@ -145,6 +148,7 @@ public abstract class PrefsStore : IPrefsStore
     protected void ReplaceAll(Dictionary<string, PrefEntry> values)
     {
         _values.Clear();
+        _values.EnsureCapacity(values.Count + SpareKeys);
         foreach (var pair in values)
         {
             _values.Add(pair.Key, pair.Value);

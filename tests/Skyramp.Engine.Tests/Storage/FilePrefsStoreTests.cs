@@ -197,6 +197,37 @@ public sealed class FilePrefsStoreTests : IDisposable
         Assert.Equal(0, store.SaveCount);
     }
 
+    [Fact]
+    public void KeysAddedInPlay_AfterALoad_DoNotGrowTheMap()
+    {
+        // A saved game of a few hundred keys; a run then adds a course's first best time and splits.
+        using (var first = Open())
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                first.SetInt("Key" + i, i);
+            }
+        }
+
+        using var store = Open();
+        store.SaveDelaySeconds = 1e9;
+        var added = new string[PrefsStore.SpareKeys];
+        for (var i = 0; i < added.Length; i++)
+        {
+            added[i] = "BestTime" + i;
+        }
+
+        store.Tick(0);
+        var before = AllocationMeter.Start();
+        foreach (var key in added)
+        {
+            store.SetInt(key, 1);
+        }
+
+        Assert.Equal(0, AllocationMeter.Since(before));
+        Assert.Equal(299, store.GetInt("Key299"));
+    }
+
     public static TheoryData<string> SaveFaults => new() { "temp path is a folder", "data folder is a file", "disk full" };
 
     [Theory]

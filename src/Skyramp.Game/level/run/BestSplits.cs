@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Core;
 
@@ -57,20 +56,23 @@ public static class BestSplits
     public static void Write(IPrefsStore prefs, int level, ReadOnlySpan<int> splits)
     {
         ArgumentNullException.ThrowIfNull(prefs);
-        var text = new StringBuilder(splits.Length * 6);
+        // Laid out on the stack: the stored text is the one string a best run's splits make.
+        var most = splits.Length * 12;
+        var text = most <= 512 ? stackalloc char[most] : new char[most];
+        var length = 0;
         for (var i = 0; i < splits.Length; i++)
         {
             if (i > 0)
             {
-                text.Append(',');
+                text[length++] = ',';
             }
 
-            if (splits[i] > 0)
+            if (splits[i] > 0 && splits[i].TryFormat(text[length..], out var written, default, CultureInfo.InvariantCulture))
             {
-                text.Append(splits[i].ToString(CultureInfo.InvariantCulture));
+                length += written;
             }
         }
 
-        prefs.SetString(PrefKeys.Splits(level), text.ToString());
+        prefs.SetString(PrefKeys.Splits(level), new string(text[..length]));
     }
 }

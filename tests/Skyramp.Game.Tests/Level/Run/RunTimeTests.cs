@@ -89,6 +89,12 @@ public class RunTimeTests
             BestSplits.Read(prefs, 4, read);
             Assert.All(read, v => Assert.Equal(BestSplits.None, v));
         }
+
+        // A new best at the finish makes the stored text and nothing else.
+        var before = Skyramp.Engine.Diagnostics.AllocationMeter.Start();
+        BestSplits.Write(prefs, 4, new[] { 1236, BestSplits.None, 3664 });
+        Assert.InRange(Skyramp.Engine.Diagnostics.AllocationMeter.Since(before), 1, 48 + 40); // the text, the array
+        Assert.Equal("1236,,3664", prefs.GetString(PrefKeys.Splits(4)));
     }
 
     private static CourseDefinition Load(string extra) => CourseFiles.Parse(CourseFiles.Minimal().Replace("\"name\": \"Test\",", "\"name\": \"Test\", " + extra));
