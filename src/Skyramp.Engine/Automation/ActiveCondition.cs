@@ -25,7 +25,7 @@ public sealed class ActiveCondition : ScriptCondition
 
         if (!match.Found)
         {
-            return ConditionResult.NotYet(match.Problem);
+            return ConditionResult.NotYet(match);
         }
 
         return _wantActive

@@ -23,7 +23,7 @@ public sealed class TextCondition : ScriptCondition
         var match = _lookup.Find(context.Host);
         if (!match.Found)
         {
-            return match.Ambiguous ? ConditionResult.Error(match.Problem) : ConditionResult.NotYet(match.Problem);
+            return match.Ambiguous ? ConditionResult.Error(match.Problem) : ConditionResult.NotYet(match);
         }
 
         var go = match.Object!;

@@ -132,7 +132,21 @@ public sealed partial class GameHost : IDisposable
     /// </summary>
     public long TreeVersion { get; private set; }
 
-    internal void TreeChanged() => TreeVersion++;
+    /// <summary>
+    /// Changes whenever an object may have come to answer to a name or path it did not before: an object made, renamed
+    /// or moved to another parent or scene, a scene switched. Destroys and components do not change it (a name search
+    /// keeps what it found and skips the destroyed), so a coin picked up does not send a script's wait searching again.
+    /// </summary>
+    public long PathsVersion { get; private set; }
+
+    internal void TreeChanged()
+    {
+        TreeVersion++;
+        PathsVersion++;
+    }
+
+    /// <summary>An object or component went away, or a component came: names and paths stay as they were.</summary>
+    internal void ContentChanged() => TreeVersion++;
 
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
@@ -288,7 +302,7 @@ public sealed partial class GameHost : IDisposable
             return;
         }
 
-        TreeChanged();
+        ContentChanged();
         if (go.ActiveInHierarchy)
         {
             Lifecycle.DeactivateTree(go);
@@ -368,7 +382,7 @@ public sealed partial class GameHost : IDisposable
 
                 c.IsDestroyed = true;
                 c.GameObject.RemoveComponentForDestroy(c);
-                TreeChanged();
+                ContentChanged();
             }
 
             comps.Clear();

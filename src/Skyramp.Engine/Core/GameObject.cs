@@ -75,7 +75,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         _components.Add(c);
-        Host.TreeChanged();
+        Host.ContentChanged();
         if (c is Behaviour b)
         {
             Host.Lifecycle.OnAdded(b);

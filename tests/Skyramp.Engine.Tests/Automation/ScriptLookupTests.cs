@@ -72,4 +72,43 @@ public class ScriptLookupTests
             Assert.NotNull(only.Find(h.Host).Component);
         }
     }
+
+    [Fact]
+    public void Lookups_SearchNoMore_WhenObjectsAreDestroyed_AndStopSeeingTheDestroyedOnes()
+    {
+        using var h = new ScriptHarness();
+        var missing = new ScriptObjectLookup("Popup");
+        var found = new ScriptObjectLookup("Cube");
+        Assert.True(found.Find(h.Host).Found);
+        Assert.False(missing.Find(h.Host).Found);
+
+        // A coin picked up in play: the scene changes, no name does.
+        h.Host.Destroy(h.Host.Find("Manager")!);
+        h.Host.RunFrame(1.0 / 60.0);
+        var before = AllocationMeter.Start();
+        Assert.True(found.Find(h.Host).Found);
+        Assert.False(missing.Find(h.Host).Found);
+        Assert.Equal(0, AllocationMeter.Since(before));
+
+        h.Host.Destroy(h.Host.Find("Cube")!);
+        h.Host.RunFrame(1.0 / 60.0);
+        Assert.False(found.Find(h.Host).Found);
+    }
+
+    [Fact]
+    public void Until_GivingUp_NamesTheMissAsTheSceneIsThen()
+    {
+        using var h = new ScriptHarness();
+        using var runner = h.Start("until active Popup within 10f");
+        h.Host.RunFrame(1.0 / 60.0);
+        h.Host.CreateObject("Popups");
+        h.Host.Destroy(h.Host.Find("Cube")!);
+        for (var i = 0; i < 20 && !runner.IsFinished; i++)
+        {
+            h.Host.RunFrame(1.0 / 60.0);
+        }
+
+        Assert.Equal(ScriptStatus.Failed, runner.Status);
+        Assert.Contains("no active object \"Popup\"; inactive: Canvas/Popup", runner.FailureMessage);
+    }
 }
