@@ -57,6 +57,7 @@ public static class Program
         // Compiles the physics contact code and the car's simulation on a worker while the game boots, not at the
         // first bump or the first drive of a run.
         Skyramp.Physics.PhysicsWarmup.Start(() => Skyramp.Vehicles.VehicleWarmup.Run());
+        CastCacheWarmup.Start();
         ProgramServices? services = null;
         try
         {
