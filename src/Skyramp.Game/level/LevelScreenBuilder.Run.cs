@@ -88,6 +88,11 @@ public static partial class LevelScreenBuilder
         run.Difference.Alignment = TextAnchor.MiddleLeft;
         run.Difference.Bold = true;
         run.BestLine = Label(host, part1, "BestTime", string.Empty, 34, Mist, new Vector2(0f, 186f), new Vector2(800f, 50f));
+        // Room for the longest each can read at the finish ("+12:34.56", "OLD BEST 12:34.56", "AUTHOR AT 12:34.56"),
+        // so filling them in then grows no mesh.
+        run.FinalTime.ReserveQuads(8);
+        run.Difference.ReserveQuads(9);
+        run.BestLine.ReserveQuads(17);
 
         run.Medals = new Image[4];
         for (var i = 0; i < run.Medals.Length; i++)
@@ -101,5 +106,6 @@ public static partial class LevelScreenBuilder
 
         run.NextMedal = Label(host, part1, "NextMedal", string.Empty, 30, new Color(0.65f, 0.7f, 0.8f), new Vector2(310f, 110f), new Vector2(300f, 50f));
         run.NextMedal.Alignment = TextAnchor.MiddleLeft;
+        run.NextMedal.ReserveQuads(18);
     }
 }

@@ -47,6 +47,34 @@ public class DrivingAllocationTests
     }
 
     [Fact]
+    public void CompletePanel_TextsFilledInAtTheFinish_FitTheRoomTheLevelMadeForThem()
+    {
+        using var game = new GameFixture(startScene: SceneTable.Start);
+        game.Prefs.SetInt(PrefKeys.Level, 12);
+        game.Host.Scenes.LoadImmediately(SceneTable.Level);
+        game.Frames(2);
+        var run = Game_Manager.instance!.GetComponent<CourseRun>()!;
+        var longest = new[] { (run.FinalTime!, "12:34.56"), (run.Difference!, "+12:34.56"), (run.BestLine!, "OLD BEST 12:34.56"), (run.NextMedal!, "AUTHOR AT 12:34.56") };
+        foreach (var (text, _) in longest)
+        {
+            // Laid out once short, as the window's load does (it also makes their font sizes, which headless makes here).
+            text.Value = "0";
+            text.EnsureMesh(new System.Numerics.Vector2(800f, 110f), 1f);
+        }
+
+        var before = AllocationMeter.Start();
+        foreach (var (text, value) in longest)
+        {
+            text.Value = value;
+            text.EnsureMesh(new System.Numerics.Vector2(800f, 110f), 1f);
+        }
+
+        var bytes = AllocationMeter.Since(before);
+        Assert.All(longest, shown => Assert.True(shown.Item1.MeshVertexCount > 0, shown.Item2 + " laid out nothing"));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Nitro_Reverse_AndWhatTheHudShowsOfThem_AllocateNothing()
     {
         using var game = new GameFixture(startScene: SceneTable.Start);
