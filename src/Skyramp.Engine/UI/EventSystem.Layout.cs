@@ -154,14 +154,18 @@ public sealed partial class EventSystem
     /// <summary>Handles the node's own widgets, then its children; <paramref name="rt"/> is already placed.</summary>
     private void VisitNode(GameObject go, RectTransform rt, WalkState state, UiLayer layer)
     {
-        var comps = go.Components;
+        var comps = go.ComponentList;
         var pushedClip = false;
         var outerClip = state.Clip;
         Selectable? selectable = null;
+        GridLayoutGroup? grid = null;
         for (var i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
+                case GridLayoutGroup g when grid is null && !g.DestroyRequested:
+                    grid = g;
+                    break;
                 case CanvasGroup group:
                     state = state with
                     {
@@ -199,7 +203,7 @@ public sealed partial class EventSystem
             }
         }
 
-        VisitChildren(go, rt, state, layer);
+        VisitChildren(go, rt, state, layer, grid);
 
         if (_drawing && selectable is not null && selectable == CurrentSelected && FocusVisible && state.Alpha > 0.01f)
         {
@@ -215,10 +219,9 @@ public sealed partial class EventSystem
         }
     }
 
-    private void VisitChildren(GameObject go, RectTransform rt, WalkState state, UiLayer layer)
+    private void VisitChildren(GameObject go, RectTransform rt, WalkState state, UiLayer layer, GridLayoutGroup? grid)
     {
         var t = go.Transform;
-        var grid = go.GetComponent<GridLayoutGroup>();
         var gridCount = 0;
         if (grid is not null)
         {
@@ -234,7 +237,7 @@ public sealed partial class EventSystem
                 continue;
             }
 
-            var crt = child.GetComponent<RectTransform>();
+            FindPlacing(child, out var crt, out var fitter, out var canvas);
             if (crt is null)
             {
                 // A plain object inside a canvas shares its parent's rectangle.
@@ -242,7 +245,11 @@ public sealed partial class EventSystem
                 continue;
             }
 
-            ApplyFitter(child, crt, rt.Size, state.CanvasScale);
+            if (fitter is not null)
+            {
+                ApplyFitter(child, crt, fitter, rt.Size, state.CanvasScale);
+            }
+
             var scale3 = child.Transform.LocalScale;
             var pixelScale = rt.PixelScale * new Vector2(scale3.X, scale3.Y);
             Vector2 size;
@@ -264,7 +271,7 @@ public sealed partial class EventSystem
             crt.Place(rt.LocalToScreen(pivotLocal), pixelScale, size, LayoutStamp);
             var childLayer = layer;
             var childState = state;
-            if (child.GetComponent<Canvas>() is { OverrideSorting: true } nested && nested.IsActiveAndEnabled)
+            if (canvas is { OverrideSorting: true } nested && nested.IsActiveAndEnabled)
             {
                 childLayer = NextLayer(nested, nested.SortOrder, nested.EnableSequence);
                 childState = state with { Clip = new Rect(0, 0, _screenW, _screenH) };
@@ -289,14 +296,35 @@ public sealed partial class EventSystem
         return n;
     }
 
-    private static void ApplyFitter(GameObject go, RectTransform rt, Vector2 parentSize, float canvasScale)
+    // One pass over a child's components for what placing it needs, where three lookups each went over them all: the
+    // layout visits every shown widget at every frame.
+    private static void FindPlacing(GameObject go, out RectTransform? rect, out ContentSizeFitter? fitter, out Canvas? canvas)
     {
-        var fitter = go.GetComponent<ContentSizeFitter>();
-        if (fitter is null)
+        rect = null;
+        fitter = null;
+        canvas = null;
+        var comps = go.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
         {
-            return;
+            switch (comps[i])
+            {
+                case { DestroyRequested: true }:
+                    break;
+                case RectTransform r:
+                    rect ??= r;
+                    break;
+                case ContentSizeFitter f:
+                    fitter ??= f;
+                    break;
+                case Canvas c:
+                    canvas ??= c;
+                    break;
+            }
         }
+    }
 
+    private static void ApplyFitter(GameObject go, RectTransform rt, ContentSizeFitter fitter, Vector2 parentSize, float canvasScale)
+    {
         var anchorSpan = (rt.AnchorMax - rt.AnchorMin) * parentSize;
         var width = anchorSpan.X + rt.SizeDelta.X;
         var preferred = new Vector2(width, anchorSpan.Y + rt.SizeDelta.Y);
