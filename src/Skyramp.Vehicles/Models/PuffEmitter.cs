@@ -15,6 +15,9 @@ public sealed class PuffEmitter : Behaviour
     private Puff[] _puffs = Array.Empty<Puff>();
     private int _next;
 
+    // Puffs in flight: a car carries a few dozen emitters, most idle at any moment, and an idle one skips its pool.
+    private int _alive;
+
     /// <summary>Puffs in the pool; set before the first emit.</summary>
     public int Capacity { get; set; } = 48;
 
@@ -55,6 +58,11 @@ public sealed class PuffEmitter : Behaviour
 
         var i = _next;
         _next = (_next + 1) % _puffs.Length;
+        if (!(_puffs[i].Life > 0f))
+        {
+            _alive++;
+        }
+
         _puffs[i] = new Puff { Position = position, Velocity = velocity, Color = color, Size = size, Life = life, Age = 0f };
         var r = _renderers[i];
         r.Transform.Position = position;
@@ -70,6 +78,8 @@ public sealed class PuffEmitter : Behaviour
             _puffs[i].Life = 0f;
             _renderers[i].Enabled = false;
         }
+
+        _alive = 0;
     }
 
     protected override void Awake() => EnsurePool();
@@ -77,7 +87,7 @@ public sealed class PuffEmitter : Behaviour
     protected override void Update()
     {
         var dt = Host.Time.DeltaTime;
-        if (dt <= 0f)
+        if (dt <= 0f || _alive == 0)
         {
             return;
         }
@@ -94,6 +104,7 @@ public sealed class PuffEmitter : Behaviour
             if (p.Age >= p.Life)
             {
                 p.Life = 0f;
+                _alive--;
                 _renderers[i].Enabled = false;
                 continue;
             }
@@ -125,6 +136,7 @@ public sealed class PuffEmitter : Behaviour
 
         _renderers = new SpriteRenderer[Math.Max(0, Capacity)];
         _puffs = new Puff[_renderers.Length];
+        _alive = 0;
         for (var i = 0; i < _renderers.Length; i++)
         {
             var go = Host.CreateObject("Puff", GameObject);
