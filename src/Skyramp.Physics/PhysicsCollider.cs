@@ -19,7 +19,10 @@ public abstract class PhysicsCollider : Collider, IWorldMember
 
     // Made with the collider, so that switching on a trigger in play (the next checkpoint) allocates nothing.
     private readonly TriggerVolume _volume;
+    private readonly Action _syncTrigger;
     private int _seenVersion = -1;
+    private Transform? _seenParent;
+    private int _seenParentVersion;
     private Vector3 _seenScale;
     private Vector3 _seenLocalPosition;
     private Quaternion _seenLocalRotation;
@@ -31,6 +34,7 @@ public abstract class PhysicsCollider : Collider, IWorldMember
     protected PhysicsCollider()
     {
         _volume = new TriggerVolume(string.Empty, this);
+        _syncTrigger = SyncTrigger;
     }
 
     /// <summary>Offset of the shape in the object's local space.</summary>
@@ -162,7 +166,15 @@ public abstract class PhysicsCollider : Collider, IWorldMember
         {
             if (Transform.Version != _seenVersion)
             {
-                SyncTrigger();
+                if (OnlyTurnedAboutItsCentre())
+                {
+                    _trigger.Turned(_syncTrigger);
+                    _seenVersion = Transform.Version;
+                }
+                else
+                {
+                    SyncTrigger();
+                }
             }
 
             _trigger.Tag = Tag;
@@ -229,12 +241,35 @@ public abstract class PhysicsCollider : Collider, IWorldMember
 
     private void SyncTrigger()
     {
+        if (_trigger is null)
+        {
+            return;
+        }
+
         GetLocalBounds(out var center, out var size);
         var scale = Transform.LossyScale;
         var rot = Transform.Rotation;
         var worldCenter = Transform.Position + Vector3.Transform(center * scale, rot);
-        _trigger!.SetPose(worldCenter, rot, Vector3.Abs(size * scale) * 0.5f);
+        _trigger.SetPose(worldCenter, rot, Vector3.Abs(size * scale) * 0.5f);
         _seenVersion = Transform.Version;
+        RememberLocal();
+        _seenParent = Transform.Parent;
+        _seenParentVersion = _seenParent?.Version ?? 0;
+    }
+
+    // Only the object's own rotation changed since the box was placed (a spinning coin), about the box's centre: the
+    // centre and size stand, and the turned box can wait until a body comes near it.
+    private bool OnlyTurnedAboutItsCentre()
+    {
+        var t = Transform;
+        if (t.LocalPosition != _seenLocalPosition || t.LocalScale != _seenLocalScale || t.Parent != _seenParent
+            || (_seenParent is not null && _seenParent.Version != _seenParentVersion))
+        {
+            return false;
+        }
+
+        GetLocalBounds(out var center, out _);
+        return center == Vector3.Zero;
     }
 
     private void RememberLocal()

@@ -352,6 +352,16 @@ public sealed class PhysicsWorld : IDisposable
                 var t = _triggers[ti];
                 var at = IndexOf(inside, t);
                 var wasInside = at >= 0;
+                if (t.TurnPending && FarFromTurned(t, sweptMin, sweptMax))
+                {
+                    if (wasInside)
+                    {
+                        inside.RemoveAt(at);
+                    }
+
+                    continue;
+                }
+
                 if (t.AabbMax.X < sweptMin.X || t.AabbMin.X > sweptMax.X
                     || t.AabbMax.Y < sweptMin.Y || t.AabbMin.Y > sweptMax.Y
                     || t.AabbMax.Z < sweptMin.Z || t.AabbMin.Z > sweptMax.Z)
@@ -387,6 +397,17 @@ public sealed class PhysicsWorld : IDisposable
                 _entered.Add((body, t));
             }
         }
+    }
+
+    // Holds whenever the box's own bounds would be clear of the swept box too, however it has turned: what the test
+    // below would find, without working out the turn.
+    private static bool FarFromTurned(TriggerVolume t, Vector3 sweptMin, Vector3 sweptMax)
+    {
+        var c = t.Center;
+        var r = t.TurnReach;
+        return c.X + r < sweptMin.X || c.X - r > sweptMax.X
+            || c.Y + r < sweptMin.Y || c.Y - r > sweptMax.Y
+            || c.Z + r < sweptMin.Z || c.Z - r > sweptMax.Z;
     }
 
     // By reference: List's Contains and Remove would make the default comparer at the first trigger of the process,

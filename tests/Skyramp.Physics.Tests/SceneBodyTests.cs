@@ -73,6 +73,35 @@ public class SceneBodyTests
         Assert.True(hit.CompareTag("Player"));
     }
 
+    [Fact]
+    public void SpinningTrigger_IsEnteredWhenItsTurnedBoxReachesABody_AndFarOnesStayUntouched()
+    {
+        using var rig = new HostRig();
+        var (car, rb) = rig.Box("Car", new Vector3(0, 1, 2.5f));
+        rb.UseGravity = false;
+        var carLog = car.AddComponent<TriggerLog>();
+
+        // A long thin bar turning about its own centre, 3 degrees a frame: its end reaches the car after 90 degrees.
+        var bar = rig.Trigger("Coin", new Vector3(0, 1, 0), new Vector3(6f, 0.2f, 0.2f));
+        var far = rig.Trigger("Coin", new Vector3(200, 1, 0), new Vector3(6f, 0.2f, 0.2f));
+        var frames = 0;
+        while (carLog.Entered.Count == 0 && frames < 60)
+        {
+            bar.Transform.Rotate(new Vector3(0, 3, 0));
+            far.Transform.Rotate(new Vector3(0, 3, 0));
+            rig.Frames(1);
+            frames++;
+        }
+
+        Assert.Same(bar, Assert.Single(carLog.Entered).GameObject);
+        Assert.InRange(frames, 20, 30);
+
+        // The far bar's box was left to be worked out; asked for, it has turned with its object.
+        var volume = far.GetComponent<BoxCollider>()!.Trigger!;
+        Assert.True(Quaternion.Dot(volume.Rotation, far.Transform.Rotation) > 0.99999f);
+        Assert.True(volume.Contains(new Vector3(200, 1, 0) + Vector3.Transform(new Vector3(2.9f, 0, 0), far.Transform.Rotation)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
