@@ -29,7 +29,7 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go) => _roots.Add(go);
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go) => ReferenceList.Remove(_roots, go);
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 

@@ -223,7 +223,7 @@ public sealed class Transform : Component
         var wasActive = GameObject.ActiveInHierarchy;
         if (Parent is not null)
         {
-            Parent._children.Remove(this);
+            ReferenceList.Remove(Parent._children, this);
         }
         else
         {
@@ -255,7 +255,7 @@ public sealed class Transform : Component
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
-    internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
+    internal void RemoveChildForDestroy(Transform child) => ReferenceList.Remove(_children, child);
 
     private void MarkDirty()
     {

@@ -118,7 +118,7 @@ public sealed class CourseRun : Behaviour
     /// <summary>The car entered a save point at clock <paramref name="runSteps"/>: its split, shown against the best run's.</summary>
     internal void PassSavePoint(GameObject savePoint, int runSteps)
     {
-        var index = _savePoints.IndexOf(savePoint);
+        var index = ReferenceList.IndexOf(_savePoints, savePoint);
         if (!Timed || index < 0 || _splits[index] != BestSplits.None)
         {
             return;
