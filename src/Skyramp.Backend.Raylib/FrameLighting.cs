@@ -16,6 +16,11 @@ internal sealed class FrameLighting
 
     public Vector3 AmbientGround { get; set; }
 
+    /// <summary>Point lights of one range this close together, as a fraction of it, are shaded as one (<see cref="AddPoint"/>).</summary>
+    public const float TwinReach = 0.1f;
+
+    private readonly float[] _pointDistance = new float[ShaderSources.MaxPointLights];
+
     public int PointCount { get; set; }
 
     /// <summary>Position and 1/range² of each point light.</summary>
@@ -38,6 +43,66 @@ internal sealed class FrameLighting
 
     /// <summary>Fog start and 1/(end - start).</summary>
     public Vector2 FogRange { get; set; }
+
+    /// <summary>Forgets the last frame's point lights.</summary>
+    public void ClearPoints() => PointCount = 0;
+
+    /// <summary>
+    /// Takes a point light for this frame. A light with the same range within a tenth of it of one already taken (a
+    /// car's pair of headlights) joins that one: past arm's length the two light a surface as one lamp between them
+    /// with both colours would, and every pixel they reach then runs one pass of the shader's light loop, not two.
+    /// Past <see cref="ShaderSources.MaxPointLights"/>, the lights whose reach comes closest to <paramref name="eye"/> are kept.
+    /// </summary>
+    public void AddPoint(Vector3 position, float range, Vector3 color, Vector3 eye)
+    {
+        var inverseRangeSquared = 1f / (range * range);
+        for (var i = 0; i < PointCount; i++)
+        {
+            var other = PointPositions[i];
+            var at = new Vector3(other.X, other.Y, other.Z);
+            if (MathF.Abs(other.W - inverseRangeSquared) <= other.W * 1e-3f
+                && Vector3.DistanceSquared(at, position) * inverseRangeSquared <= TwinReach * TwinReach)
+            {
+                // Weighted by brightness, so a dim lamp beside a bright one moves the pair's middle little.
+                float a = Brightness(PointColors[i]), b = Brightness(color);
+                var middle = a + b > 0f ? ((at * a) + (position * b)) / (a + b) : at;
+                PointPositions[i] = new Vector4(middle, other.W);
+                PointColors[i] += color;
+                _pointDistance[i] = Vector3.DistanceSquared(middle, eye) - (range * range);
+                return;
+            }
+        }
+
+        var entry = new Vector4(position, inverseRangeSquared);
+        var distance = Vector3.DistanceSquared(position, eye) - (range * range);
+        if (PointCount < ShaderSources.MaxPointLights)
+        {
+            PointPositions[PointCount] = entry;
+            PointColors[PointCount] = color;
+            _pointDistance[PointCount] = distance;
+            PointCount++;
+            return;
+        }
+
+        // More lights than the shader takes: keep those whose reach comes closest to the camera.
+        var worst = 0;
+        for (var k = 1; k < PointCount; k++)
+        {
+            if (_pointDistance[k] > _pointDistance[worst])
+            {
+                worst = k;
+            }
+        }
+
+        if (distance < _pointDistance[worst])
+        {
+            PointPositions[worst] = entry;
+            PointColors[worst] = color;
+            _pointDistance[worst] = distance;
+        }
+
+        static float Brightness(Vector3 c) => c.X + c.Y + c.Z;
+    }
 
     /// <summary>Bit i is set when point light i reaches the world box <paramref name="min"/>..<paramref name="max"/>.</summary>
     public int PointMaskFor(Vector3 min, Vector3 max)

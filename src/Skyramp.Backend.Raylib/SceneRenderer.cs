@@ -65,7 +65,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawEntry> _opaque = new();
     private readonly List<DrawEntry> _transparent = new();
     private readonly ShadowCasters _casters = new();
-    private readonly float[] _pointDistance = new float[ShaderSources.MaxPointLights];
     private float[] _keys = new float[64];
     private int[] _order = new int[64];
     private readonly MeshDrawer _drawer = new();
@@ -352,7 +351,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var f = _lighting;
         f.ViewPosition = eye;
         Light? sun = null;
-        var points = 0;
+        f.ClearPoints();
         for (var i = 0; i < _lights.Count; i++)
         {
             var l = _lights[i];
@@ -372,38 +371,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var range = float.IsFinite(l.Range) ? Math.Max(l.Range, 0.01f) : 10f;
-            var pos = l.Transform.Position;
-            var entry = new Vector4(pos, 1f / (range * range));
-            var color = RaylibConvert.Rgb(l.Color) * l.Intensity;
-            var distance = Vector3.DistanceSquared(pos, eye) - (range * range);
-            if (points < ShaderSources.MaxPointLights)
-            {
-                f.PointPositions[points] = entry;
-                f.PointColors[points] = color;
-                _pointDistance[points] = distance;
-                points++;
-                continue;
-            }
-
-            // More lights than the shader takes: keep those whose reach comes closest to the camera.
-            var worst = 0;
-            for (var k = 1; k < points; k++)
-            {
-                if (_pointDistance[k] > _pointDistance[worst])
-                {
-                    worst = k;
-                }
-            }
-
-            if (distance < _pointDistance[worst])
-            {
-                f.PointPositions[worst] = entry;
-                f.PointColors[worst] = color;
-                _pointDistance[worst] = distance;
-            }
+            f.AddPoint(l.Transform.Position, range, RaylibConvert.Rgb(l.Color) * l.Intensity, eye);
         }
 
-        f.PointCount = points;
         if (sun is not null)
         {
             var toward = -sun.Transform.Forward;
