@@ -29,8 +29,6 @@ public sealed class Lifecycle
         Gui = 8,
     }
 
-    internal List<Behaviour> All { get; } = new();
-
     internal List<Behaviour> FixedUpdaters { get; } = new();
 
     internal List<Behaviour> Updaters { get; } = new();
@@ -156,7 +154,6 @@ public sealed class Lifecycle
                 continue;
             }
 
-            All.Add(b);
             var phases = PhaseCache.GetOrAdd(b.GetType(), FindPhases);
             if ((phases & Phase.FixedUpdate) != 0)
             {
@@ -202,7 +199,6 @@ public sealed class Lifecycle
 
     internal void RemoveDestroyed()
     {
-        RemoveGone(All);
         RemoveGone(FixedUpdaters);
         RemoveGone(Updaters);
         RemoveGone(LateUpdaters);
