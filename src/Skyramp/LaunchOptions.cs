@@ -5,7 +5,11 @@ public sealed record LaunchOptions
 {
     public const int DefaultScreenshotFrames = 60;
     public const int DefaultBenchFrames = 600;
-    public const int DefaultWarmupFrames = 120;
+    /// <summary>
+    /// Five seconds of play: a bench started straight in a scene meets the first seconds' one-offs there, which a
+    /// player meets in the menus (the ad stand-ins' first loads, 0.6 to 2 s after launch, build their views).
+    /// </summary>
+    public const int DefaultWarmupFrames = 300;
 
     public bool Headless { get; init; }
 

@@ -30,4 +30,15 @@ public sealed class FreshProcessAllocationTests
         var measured = game.Output.Split('\n').Single(l => l.Contains("measured 900 frames", StringComparison.Ordinal));
         Assert.Contains("(0 in all)", measured, StringComparison.Ordinal);
     }
+
+    /// <summary>The level bench, as the README gives it, measures steady play: the scene's first-seconds one-offs fall in its warm-up.</summary>
+    [Fact]
+    public void LevelBench_WithItsDefaultWarmUp_ReadsNoGarbage()
+    {
+        using var temp = new TempFolder();
+        using var game = GameProcess.StartBuilt("--headless", "--data-dir", temp.File("data"), "--bench", "Level", "--frames", "3000");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the bench did not finish:\n" + game.Output);
+        Assert.True(game.ExitCode == 0, game.Output);
+        Assert.Contains("managed bytes allocated per frame: 0 (0 in total)", game.Output, StringComparison.Ordinal);
+    }
 }
