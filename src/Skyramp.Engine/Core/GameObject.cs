@@ -219,7 +219,7 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveComponentForDestroy(Component c) => _components.Remove(c);
+    internal void RemoveComponentForDestroy(Component c) => ReferenceList.Remove(_components, c);
 
     public override string ToString() => Name;
 }

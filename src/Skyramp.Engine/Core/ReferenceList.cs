@@ -3,7 +3,8 @@ namespace Skyramp.Engine;
 /// <summary>List search and removal by reference, by hand.</summary>
 /// <remarks>
 /// List's IndexOf, Contains and Remove compare through the type's default equality comparer, which the runtime makes
-/// at the first call for each type: garbage in play the first time a player passes a save point, not at load.
+/// at the first call for each type: garbage in play the first time a player passes a save point or a panel removes one
+/// of its parts, not at load.
 /// </remarks>
 public static class ReferenceList
 {

@@ -31,7 +31,7 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject go) => ReferenceList.Remove(_roots, go);
 
-    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+    internal int RootIndexOf(GameObject go) => ReferenceList.IndexOf(_roots, go);
 
     public override string ToString() => $"{Name} ({BuildIndex})";
 }

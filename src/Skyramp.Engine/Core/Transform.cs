@@ -26,7 +26,7 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
+    public int GetSiblingIndex() => Parent is { } p ? ReferenceList.IndexOf(p._children, this) : GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
 
     public Vector3 LocalPosition
     {
