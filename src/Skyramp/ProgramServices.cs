@@ -182,7 +182,7 @@ public sealed class ProgramServices : IDisposable
         }
         else
         {
-            reachability.WatchChanges();
+            reachability.WatchChangesInBackground();
         }
 
         game.CreatePersistent(Host);

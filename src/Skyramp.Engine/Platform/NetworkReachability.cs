@@ -24,6 +24,7 @@ public sealed class NetworkReachability : IDisposable
     private bool _hasAnswer;
     private volatile bool _lastAnswer;
     private volatile bool _watched;
+    private volatile bool _disposed;
     private Action? _unwatch;
     private bool _probeFailureLogged;
 
@@ -81,6 +82,12 @@ public sealed class NetworkReachability : IDisposable
         try
         {
             _unwatch = (subscribe ?? SubscribeToSystem)(Reprobe);
+            if (_disposed)
+            {
+                // Disposed while this ran on a worker (a quit at launch): let go of what it took.
+                Interlocked.Exchange(ref _unwatch, null)?.Invoke();
+                return false;
+            }
         }
         catch (Exception ex) when (ex is NetworkInformationException or PlatformNotSupportedException or SocketException or IOException or UnauthorizedAccessException)
         {
@@ -92,6 +99,28 @@ public sealed class NetworkReachability : IDisposable
         _watched = true;
         return true;
     }
+
+    /// <summary>
+    /// <see cref="WatchChanges"/> on a worker. Its first use of the system's network stack (loading it, the report
+    /// socket, the first listing) took some 50 ms of the launch before the first frame on the game's thread; until it
+    /// is in place, reads use the cache.
+    /// </summary>
+    public void WatchChangesInBackground(Func<Action, Action>? subscribe = null) =>
+        ThreadPool.UnsafeQueueUserWorkItem(
+            state =>
+            {
+                try
+                {
+                    state.WatchChanges(subscribe);
+                }
+                catch (Exception ex)
+                {
+                    // Off the game's thread an exception would end the game; the cache serves instead.
+                    state._log?.Warning("network: watching for network changes failed (" + ex.Message.ReplaceLineEndings(" ") + "); the interfaces are listed again every " + CacheTime.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
+                }
+            },
+            this,
+            preferLocal: false);
 
     /// <summary>Forgets the cached answer; the next read probes again (watched: probes now).</summary>
     public void Invalidate()
@@ -108,6 +137,7 @@ public sealed class NetworkReachability : IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         _watched = false;
         Interlocked.Exchange(ref _unwatch, null)?.Invoke();
     }

@@ -115,6 +115,48 @@ public sealed class NetworkReachabilityTests
         Assert.False(reachability.IsWatched);
     }
 
+    /// <summary>
+    /// Started at launch on a worker: the game's thread reads the cache meanwhile, a failure is logged rather than
+    /// thrown where nothing would catch it, and a quit before the worker is done leaves no subscription behind.
+    /// </summary>
+    [Fact]
+    public void WatchChangesInBackground_SubscribesOffTheCallersThread_AndLetsGoIfDisposedMeanwhile()
+    {
+        var caller = Environment.CurrentManagedThreadId;
+        using (var reachability = new NetworkReachability(probe: () => true))
+        {
+            var on = -1;
+            reachability.WatchChangesInBackground(changed =>
+            {
+                on = Environment.CurrentManagedThreadId;
+                return () => { };
+            });
+            Assert.True(SpinWait.SpinUntil(() => reachability.IsWatched, TimeSpan.FromSeconds(10)), "never watched");
+            Assert.NotEqual(caller, on);
+            Assert.True(reachability.IsReachable);
+        }
+
+        using var gate = new ManualResetEventSlim();
+        var unsubscribed = new ManualResetEventSlim();
+        var late = new NetworkReachability(probe: () => true);
+        late.WatchChangesInBackground(changed =>
+        {
+            gate.Wait();
+            return unsubscribed.Set;
+        });
+        late.Dispose();
+        gate.Set();
+        Assert.True(unsubscribed.Wait(TimeSpan.FromSeconds(10)), "the subscription made after the quit was kept");
+        Assert.False(late.IsWatched);
+
+        var sink = new MemoryLogSink();
+        using var failing = new NetworkReachability(new Log(sink), probe: () => true);
+        failing.WatchChangesInBackground(_ => throw new InvalidOperationException("no reports here"));
+        Assert.True(SpinWait.SpinUntil(() => sink.Lines.Count > 0, TimeSpan.FromSeconds(10)), "nothing logged");
+        Assert.Contains("watching for network changes failed (no reports here)", sink.Lines[0].Message);
+        Assert.False(failing.IsWatched);
+    }
+
     [Fact]
     public void WatchChanges_FallsBackToTheCache_WhenTheSystemCannotReport()
     {
