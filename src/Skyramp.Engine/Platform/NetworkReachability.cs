@@ -16,6 +16,9 @@ public sealed class NetworkReachability : IDisposable
 {
     public static readonly TimeSpan CacheTime = TimeSpan.FromSeconds(1.5);
 
+    // Where change reports cannot be had, the cached listing serves.
+    private static readonly string CacheServes = "; the interfaces are listed again every " + CacheTime.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+
     private readonly Func<bool> _probe;
     private readonly TimeProvider _clock;
     private readonly Log? _log;
@@ -91,7 +94,7 @@ public sealed class NetworkReachability : IDisposable
         }
         catch (Exception ex) when (ex is NetworkInformationException or PlatformNotSupportedException or SocketException or IOException or UnauthorizedAccessException)
         {
-            _log?.Info("network: the system does not report network changes (" + ex.Message.ReplaceLineEndings(" ") + "); the interfaces are listed again every " + CacheTime.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
+            _log?.Info("network: the system does not report network changes (" + ex.Message.ReplaceLineEndings(" ") + ")" + CacheServes);
             return false;
         }
 
@@ -116,7 +119,7 @@ public sealed class NetworkReachability : IDisposable
                 catch (Exception ex)
                 {
                     // Off the game's thread an exception would end the game; the cache serves instead.
-                    state._log?.Warning("network: watching for network changes failed (" + ex.Message.ReplaceLineEndings(" ") + "); the interfaces are listed again every " + CacheTime.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
+                    state._log?.Warning("network: watching for network changes failed (" + ex.Message.ReplaceLineEndings(" ") + ")" + CacheServes);
                 }
             },
             this,
