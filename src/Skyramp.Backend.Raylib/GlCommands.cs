@@ -5,7 +5,7 @@ namespace Skyramp.Backend.Raylib;
 /// <summary>
 /// GL calls raylib does not expose, through the function pointers raylib's own GL loader found for the open window
 /// (its exported pointer variables), so no second handle on the GL library outlives the window. Made after the
-/// window opens; the calls allocate nothing. Where a pointer is missing the call does nothing and says so.
+/// window opens; the calls allocate nothing. Where a pointer is missing the call does nothing (<see cref="Clear"/> says so).
 /// </summary>
 internal sealed unsafe class GlCommands
 {

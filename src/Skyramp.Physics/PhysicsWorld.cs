@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Skyramp.Engine;
 
 namespace Skyramp.Physics;
 
@@ -154,10 +155,10 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         trigger.IsRemoved = true;
-        RemoveFrom(_triggers, trigger);
+        ReferenceList.Remove(_triggers, trigger);
         foreach (var b in _bodies)
         {
-            RemoveFrom(b.InsideTriggers, trigger);
+            ReferenceList.Remove(b.InsideTriggers, trigger);
         }
     }
 
@@ -350,7 +351,7 @@ public sealed class PhysicsWorld : IDisposable
             for (var ti = 0; ti < _triggers.Count; ti++)
             {
                 var t = _triggers[ti];
-                var at = IndexOf(inside, t);
+                var at = ReferenceList.IndexOf(inside, t);
                 var wasInside = at >= 0;
                 if (t.TurnPending && FarFromTurned(t, sweptMin, sweptMax))
                 {
@@ -408,30 +409,6 @@ public sealed class PhysicsWorld : IDisposable
         return c.X + r < sweptMin.X || c.X - r > sweptMax.X
             || c.Y + r < sweptMin.Y || c.Y - r > sweptMax.Y
             || c.Z + r < sweptMin.Z || c.Z - r > sweptMax.Z;
-    }
-
-    // By reference: List's Contains and Remove would make the default comparer at the first trigger of the process,
-    // an allocation in the middle of play.
-    private static int IndexOf(List<TriggerVolume> list, TriggerVolume t)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], t))
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    private static void RemoveFrom(List<TriggerVolume> list, TriggerVolume t)
-    {
-        var at = IndexOf(list, t);
-        if (at >= 0)
-        {
-            list.RemoveAt(at);
-        }
     }
 
     private static bool CrossedBetweenSteps(TriggerVolume t, Vector3 from, Vector3 path, int samples, in Matrix4x4 axes, Vector3 half)
